@@ -1,0 +1,39 @@
+namespace Spellsplash.Engine.Core;
+
+/// <summary>
+/// A part of a scene object. Owned by its <see cref="GameObject"/>: it lives until it or its object is
+/// destroyed. Plain components have no callbacks; behaviours (<see cref="Behaviour"/>) do.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+
+    /// <summary>False once destroyed, or when it belongs to an engine that is no longer running.</summary>
+    public bool IsAlive => !IsDestroyed && _gameObject != null && _gameObject.IsAlive;
+
+    internal bool IsDestroyed { get; set; }
+    internal bool Awakened { get; set; }
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    /// <summary>Runs once when the component comes to life (added to an active object, or its object first activated).</summary>
+    internal virtual void OnAttachedAwake() { }
+
+    /// <summary>Runs when the component or its object goes away.</summary>
+    internal virtual void OnDetachedDestroy() { }
+
+    /// <summary>Runs whenever the component's object becomes active or inactive in the hierarchy.</summary>
+    internal virtual void OnHierarchyActiveChanged(bool active) { }
+
+    public override string ToString() => $"{GetType().Name} on {_gameObject?.Name ?? "(none)"}";
+}

@@ -1,0 +1,164 @@
+using Spellsplash.Engine.Analytics;
+using Spellsplash.Engine.Diagnostics;
+using Spellsplash.Engine.Haptics;
+using Spellsplash.Engine.Input;
+using Spellsplash.Engine.Randomness;
+using Spellsplash.Engine.Routines;
+using Spellsplash.Engine.Scenes;
+using Spellsplash.Engine.Storage;
+
+namespace Spellsplash.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, the frame loop, time, input and services. A host creates one, gives it
+/// the build list and ticks it once per frame with the real time that passed. Game code reaches it
+/// through <see cref="Current"/>; there is one current engine per process (tests make a fresh one each).
+/// </summary>
+/// <remarks>
+/// Frame order: input is read; fixed steps of 0.02 s run as many times as the accumulated game time asks
+/// (at most <see cref="MaxStepsPerFrame"/>), each with FixedUpdate, then physics and trigger callbacks;
+/// then Start for new behaviours, Update, due routines and delayed calls, animation, tweens, LateUpdate,
+/// drawing (by the host), end-of-frame routines, deferred destruction and a pending scene load.
+/// </remarks>
+public sealed class GameEngine : IDisposable
+{
+    public const int MaxStepsPerFrame = 5;
+
+    private static GameEngine? _current;
+    private readonly List<IFrameSystem>[] _systems;
+    private double _fixedAccumulator;
+
+    public GameEngine(EngineServices services)
+    {
+        Services = services;
+        _systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
+        for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
+        _current = this;
+        Objects = new ObjectRegistry();
+        Behaviours = new BehaviourRegistry(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneLoader(this);
+    }
+
+    /// <summary>The running engine. Throws when none runs, so a stray call from a finished test is loud.</summary>
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("no engine is running");
+
+    public static GameEngine? CurrentOrNull => _current;
+
+    public EngineServices Services { get; }
+    public ILog Log => Services.Log;
+    public StoredSettings Settings => Services.Settings;
+    public AnalyticsKit Analytics => Services.Analytics;
+    public HapticsService Haptics => Services.Haptics;
+    public GameRandom Random => Services.Random;
+
+    public ObjectRegistry Objects { get; }
+    internal BehaviourRegistry Behaviours { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public SceneLoader Scenes { get; }
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>Where pointer input comes from; the host or a test sets it. Null means no input.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>What the pointer did this frame.</summary>
+    public PointerFrame Pointer { get; private set; }
+
+    /// <summary>Set by the interface when this frame's press landed on a button, so play ignores it.</summary>
+    public bool PointerCapturedByUi { get; set; }
+
+    /// <summary>Screen size in pixels, set by the host (the headless host uses the portrait reference size).</summary>
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+
+    internal bool InEndOfFrame { get; private set; }
+
+    /// <summary>Called between LateUpdate and the end-of-frame routines; the desktop host draws here.</summary>
+    public Action? Draw { get; set; }
+
+    public int BehaviourCount => Behaviours.Count;
+
+    public void AddSystem(IFrameSystem system, params FrameStage[] stages)
+    {
+        foreach (var s in stages) _systems[(int)s].Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var list in _systems)
+            foreach (var s in list)
+                if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs one frame after <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        _current = this;
+        var clock = Clock;
+        clock.FrameCount++;
+        Pointer = InputSource?.ReadFrame(clock.FrameCount) ?? PointerFrame.Idle;
+        PointerCapturedByUi = false;
+
+        float unscaled = Math.Clamp(realDeltaSeconds, 0f, FrameClock.MaxFrame);
+        clock.UnscaledDeltaTime = unscaled;
+        clock.DeltaTime = unscaled * clock.TimeScale;
+        clock.Time += clock.DeltaTime;
+        clock.UnscaledTime += unscaled;
+        clock.RealtimeSinceStartup += realDeltaSeconds;
+
+        Behaviours.RunStarts();
+        RunFixedSteps(clock);
+        Behaviours.RunStarts();
+        Behaviours.RunUpdate();
+        Routines.RunTimed();
+        DelayedCalls.Run();
+        RunSystems(FrameStage.AfterUpdate);
+        RunSystems(FrameStage.Animation);
+        RunSystems(FrameStage.Tweens);
+        Behaviours.RunLateUpdate();
+        RunSystems(FrameStage.AfterLateUpdate);
+        Draw?.Invoke();
+        InEndOfFrame = true;
+        Routines.RunEndOfFrame();
+        RunSystems(FrameStage.EndOfFrame);
+        InEndOfFrame = false;
+        Objects.FlushDestroy();
+        Behaviours.Compact();
+        Scenes.ProcessPending();
+    }
+
+    private void RunFixedSteps(FrameClock clock)
+    {
+        _fixedAccumulator += clock.DeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= FrameClock.FixedStep - 1e-7 && steps < MaxStepsPerFrame)
+        {
+            clock.InFixedStep = true;
+            clock.FixedTime += FrameClock.FixedStep;
+            Behaviours.RunFixedUpdate();
+            RunSystems(FrameStage.FixedStep);
+            clock.InFixedStep = false;
+            _fixedAccumulator -= FrameClock.FixedStep;
+            steps++;
+            if (steps < MaxStepsPerFrame) Behaviours.RunStarts();
+        }
+        if (steps == MaxStepsPerFrame && _fixedAccumulator > FrameClock.FixedStep) _fixedAccumulator = 0;
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        var list = _systems[(int)stage];
+        for (int i = 0; i < list.Count; i++) list[i].Run(stage);
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+        foreach (var list in _systems)
+            foreach (var s in list)
+                (s as IDisposable)?.Dispose();
+    }
+}

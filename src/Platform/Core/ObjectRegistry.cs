@@ -1,0 +1,216 @@
+namespace Spellsplash.Engine.Core;
+
+/// <summary>
+/// Every live scene object of an engine: the roots of the active scene and the survivors, the wake-up of
+/// components (deferred while a template or scene is being built), look-up and destruction.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _deferredWake = new();
+    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<Component> _pendingComponentDestroy = new();
+    private int _buildDepth;
+    private int _creationCounter;
+
+    internal IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>True while a template or scene builder runs: components created now wake when it ends.</summary>
+    public bool IsBuilding => _buildDepth > 0;
+
+    internal void Register(GameObject go)
+    {
+        go.CreationOrder = _creationCounter++;
+        _roots.Add(go);
+    }
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal void WakeOrDefer(Component c)
+    {
+        if (_buildDepth > 0) _deferredWake.Add(c);
+        else Wake(c);
+    }
+
+    private static void Wake(Component c)
+    {
+        if (c.Awakened || c.IsDestroyed) return;
+        if (!c.GameObject.ActiveInHierarchy) return;
+        c.Awakened = true;
+        c.OnAttachedAwake();
+    }
+
+    /// <summary>Runs <paramref name="build"/> with wake-ups held back, then wakes what it created in creation order.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        _buildDepth++;
+        int start = _deferredWake.Count;
+        T result;
+        try
+        {
+            result = build();
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) FlushDeferred(start);
+        return result;
+    }
+
+    private void FlushDeferred(int start)
+    {
+        for (int i = start; i < _deferredWake.Count; i++) Wake(_deferredWake[i]);
+        _deferredWake.RemoveRange(start, _deferredWake.Count - start);
+    }
+
+    /// <summary>Schedules destruction at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed || go.DestroyPending) return;
+        go.DestroyPending = true;
+        _pendingDestroy.Add(go);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        if (c is Transform) { Destroy(c.GameObject); return; }
+        _pendingComponentDestroy.Add(c);
+    }
+
+    /// <summary>Destroys at once, children first being taken down with their parent.</summary>
+    public void DestroyImmediate(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed) return;
+        TearDown(go);
+        var parent = go.Transform.Parent;
+        if (parent != null) parent.DetachChild(go.Transform);
+        else _roots.Remove(go);
+    }
+
+    public void DestroyImmediate(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        if (c is Transform) { DestroyImmediate(c.GameObject); return; }
+        DestroyComponent(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private static void TearDown(GameObject go)
+    {
+        var children = go.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) TearDown(children[i].GameObject);
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i]);
+        go.IsDestroyed = true;
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Awakened) c.OnDetachedDestroy();
+        c.IsDestroyed = true;
+    }
+
+    /// <summary>Carries out the destructions asked for during the frame.</summary>
+    internal void FlushDestroy()
+    {
+        for (int i = 0; i < _pendingComponentDestroy.Count; i++) DestroyImmediate(_pendingComponentDestroy[i]);
+        _pendingComponentDestroy.Clear();
+        for (int i = 0; i < _pendingDestroy.Count; i++) DestroyImmediate(_pendingDestroy[i]);
+        _pendingDestroy.Clear();
+    }
+
+    /// <summary>Destroys every root that does not survive scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            var go = _roots[i];
+            if (!go.SurvivesSceneLoads) DestroyImmediate(go);
+        }
+        _pendingDestroy.RemoveAll(g => g.IsDestroyed);
+        _pendingComponentDestroy.RemoveAll(c => c.IsDestroyed);
+    }
+
+    /// <summary>The first active object with this name, searching the hierarchy in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindTagIn(root, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
+        if (go.Tag == tag) return go;
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindTagIn(child.GameObject, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of a type on an active object, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (root.IsDestroyed) continue;
+            var found = root.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+            if (!root.IsDestroyed) root.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>Walks every live object, roots first then depth-first; used by renderers and tests.</summary>
+    public void ForEach(Action<GameObject> visit, bool includeInactive = false)
+    {
+        for (int i = 0; i < _roots.Count; i++) Walk(_roots[i], visit, includeInactive);
+    }
+
+    private static void Walk(GameObject go, Action<GameObject> visit, bool includeInactive)
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) return;
+        visit(go);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, visit, includeInactive);
+    }
+}

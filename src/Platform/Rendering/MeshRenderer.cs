@@ -1,0 +1,19 @@
+namespace Spellsplash.Engine.Rendering;
+
+/// <summary>Draws a mesh at its object's world placement in its material's colour.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh? Mesh { get; set; }
+
+    public Material Material { get; set; } = new(Color.White);
+
+    /// <summary>Blend-shape weights (0..100) for meshes that carry shapes; index 0 is the first shape.</summary>
+    public float[] BlendShapeWeights { get; } = new float[4];
+
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        if ((uint)index < (uint)BlendShapeWeights.Length) BlendShapeWeights[index] = weight;
+    }
+
+    public float GetBlendShapeWeight(int index) => (uint)index < (uint)BlendShapeWeights.Length ? BlendShapeWeights[index] : 0f;
+}

@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Spellsplash.Engine.Core;
+
+namespace Spellsplash.Engine.Routines;
+
+/// <summary>
+/// Calls scheduled by method name on a behaviour after a delay in game time. A call is dropped when its
+/// behaviour is destroyed or the call cancelled; a method that does not exist is reported once to the log.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private readonly GameEngine _engine;
+    private readonly List<Entry> _entries = new(16);
+
+    internal DelayedCalls(GameEngine engine) => _engine = engine;
+
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required string Name;
+        public required MethodInfo Method;
+        public double Due;
+        public bool Cancelled;
+    }
+
+    internal void Schedule(Behaviour owner, string methodName, float delay)
+    {
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method == null)
+        {
+            _engine.Log.Warning($"no method {methodName} on {owner.GetType().Name} to call later");
+            return;
+        }
+        _entries.Add(new Entry { Owner = owner, Name = methodName, Method = method, Due = _engine.Clock.Time + delay });
+    }
+
+    internal void Cancel(Behaviour owner, string methodName)
+    {
+        foreach (var e in _entries)
+            if (ReferenceEquals(e.Owner, owner) && e.Name == methodName) e.Cancelled = true;
+    }
+
+    internal void CancelAll(Behaviour owner)
+    {
+        foreach (var e in _entries)
+            if (ReferenceEquals(e.Owner, owner)) e.Cancelled = true;
+    }
+
+    internal bool IsScheduled(Behaviour owner, string methodName)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == methodName) return true;
+        return false;
+    }
+
+    internal void Run()
+    {
+        double now = _engine.Clock.Time;
+        int n = _entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || e.Due > now + 1e-9) continue;
+            e.Cancelled = true;
+            if (e.Owner.IsAlive) e.Method.Invoke(e.Owner, null);
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}

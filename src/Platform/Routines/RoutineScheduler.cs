@@ -1,0 +1,67 @@
+using System.Collections;
+using Spellsplash.Engine.Core;
+
+namespace Spellsplash.Engine.Routines;
+
+/// <summary>Runs the routines of all behaviours: time and frame waits after the frame's updates,
+/// end-of-frame waits after drawing.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameEngine _engine;
+    private readonly List<Routine> _running = new(64);
+
+    internal RoutineScheduler(GameEngine engine) => _engine = engine;
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            r.Stop();
+            return r;
+        }
+        if (r.Step(_engine)) _running.Add(r);
+        return r;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (ReferenceEquals(_running[i].Owner, owner)) _running[i].Stop();
+    }
+
+    /// <summary>Resumes routines waiting for a frame, game time, real time or another routine.</summary>
+    internal void RunTimed() => Run(endOfFrame: false);
+
+    internal void RunEndOfFrame() => Run(endOfFrame: true);
+
+    private void Run(bool endOfFrame)
+    {
+        var clock = _engine.Clock;
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning) continue;
+            bool due = r.Wait switch
+            {
+                RoutineWait.Frame => !endOfFrame && clock.FrameCount >= r.ResumeFrame,
+                RoutineWait.GameTime => !endOfFrame && clock.FrameCount >= r.ResumeFrame && clock.Time >= r.ResumeTime - 1e-9,
+                RoutineWait.RealTime => !endOfFrame && clock.FrameCount >= r.ResumeFrame && clock.UnscaledTime >= r.ResumeTime - 1e-9,
+                RoutineWait.EndOfFrame => endOfFrame && clock.FrameCount >= r.ResumeFrame,
+                RoutineWait.Routine => !endOfFrame && (r.AwaitedRoutine == null || !r.AwaitedRoutine.IsRunning),
+                _ => false,
+            };
+            if (due) r.Step(_engine);
+        }
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning) _running[w++] = r;
+        }
+        _running.RemoveRange(w, _running.Count - w);
+    }
+}

@@ -1,0 +1,69 @@
+using Spellsplash.Engine.Core;
+
+namespace Spellsplash.Engine.Scenes;
+
+/// <summary>
+/// The build list and the active scene. A load asked for during a frame happens at the end of that
+/// frame: every object that does not survive loads is destroyed, then the new scene is built.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly GameEngine _engine;
+    private readonly List<SceneDefinition> _buildList = new();
+    private int _pending = -1;
+
+    internal SceneLoader(GameEngine engine) => _engine = engine;
+
+    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+    public int Count => _buildList.Count;
+
+    /// <summary>Build index of the active scene; −1 before the first load.</summary>
+    public int ActiveIndex { get; private set; } = -1;
+
+    /// <summary>How many scene loads have completed; useful to tell attempts apart.</summary>
+    public int LoadCount { get; private set; }
+
+    public bool HasPendingLoad => _pending >= 0;
+
+    public event Action<int>? Loaded;
+
+    public void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(scenes);
+    }
+
+    /// <summary>Asks for the scene at <paramref name="index"/> to replace the active one at the end of the frame.</summary>
+    public void Load(int index)
+    {
+        if (index < 0 || index >= _buildList.Count)
+        {
+            _engine.Log.Warning($"no scene with build index {index} (the build has {_buildList.Count})");
+            return;
+        }
+        _pending = index;
+    }
+
+    /// <summary>Loads at once; the hosts use it for the first scene.</summary>
+    public void LoadNow(int index)
+    {
+        _pending = index;
+        ProcessPending();
+    }
+
+    internal void ProcessPending()
+    {
+        if (_pending < 0) return;
+        int index = _pending;
+        _pending = -1;
+        _engine.Objects.DestroySceneObjects();
+        ActiveIndex = index;
+        _engine.Objects.Build(() =>
+        {
+            _buildList[index].Build();
+            return 0;
+        });
+        LoadCount++;
+        Loaded?.Invoke(index);
+    }
+}
