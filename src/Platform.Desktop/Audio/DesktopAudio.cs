@@ -1,0 +1,176 @@
+using Raylib_cs;
+
+namespace Spellsplash.Desktop.Audio;
+
+/// <summary>
+/// Sound effects and looping music from samples the game generates (16-bit mono PCM). Opens the sound
+/// device on creation and closes it on <see cref="Dispose"/>, which also frees every sound. Without a
+/// device it says so once and every call does nothing, so the game runs the same, silent.
+/// </summary>
+/// <remarks>
+/// Independent of the window. Call <see cref="Update"/> once per frame while music plays: raylib
+/// streams music and needs to be fed. Playing allocates nothing.
+/// </remarks>
+public sealed class DesktopAudio : IDisposable
+{
+    /// <summary>How many copies of one effect may sound at once, e.g. coins picked up in quick succession.</summary>
+    public const int VoicesPerSound = 4;
+
+    private readonly List<Voices?> _sounds = [];
+    private readonly List<Track?> _music = [];
+    private bool _open;
+
+    /// <param name="warn">Receives the one line said when there is no device; standard error when null.</param>
+    public DesktopAudio(Action<string>? warn = null)
+    {
+        Raylib.InitAudioDevice();
+        _open = Raylib.IsAudioDeviceReady();
+        if (!_open) (warn ?? Console.Error.WriteLine)("warning: no sound device: running silent");
+    }
+
+    public bool IsSilent => !_open;
+
+    /// <summary>Overall volume, 0..1, applied on top of each sound's own.</summary>
+    public float MasterVolume
+    {
+        get => _open ? Raylib.GetMasterVolume() : 0f;
+        set { if (_open) Raylib.SetMasterVolume(Math.Clamp(value, 0f, 1f)); }
+    }
+
+    /// <summary>Loads an effect; the samples are copied, so the caller may reuse the span.</summary>
+    public unsafe SoundHandle LoadSound(ReadOnlySpan<short> samples, int sampleRate = 44100)
+    {
+        var handle = new SoundHandle(_sounds.Count);
+        if (!_open || samples.IsEmpty)
+        {
+            _sounds.Add(null);
+            return handle;
+        }
+
+        // The wave must live in raylib's heap: UnloadWave frees it with raylib's allocator.
+        var pcm = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
+        samples.CopyTo(new Span<short>(pcm, samples.Length));
+        var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+        var first = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (!Raylib.IsSoundValid(first))
+        {
+            _sounds.Add(null);
+            return handle;
+        }
+
+        var voices = new Sound[VoicesPerSound];
+        voices[0] = first;
+        for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(first);
+        _sounds.Add(new Voices(voices));
+        return handle;
+    }
+
+    /// <summary>
+    /// Starts the effect once. <paramref name="volume"/> is 0..1; <paramref name="pitch"/> 1 is the
+    /// recorded pitch, 2 an octave up (and twice as fast). Overlaps up to <see cref="VoicesPerSound"/>
+    /// copies, then cuts the oldest.
+    /// </summary>
+    public void Play(SoundHandle sound, float volume = 1f, float pitch = 1f)
+    {
+        if (!_open || _sounds[sound.Index] is not { } voices) return;
+        var voice = voices.Next();
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(voice, Math.Max(0.01f, pitch));
+        Raylib.PlaySound(voice);
+    }
+
+    /// <summary>Loads a track that loops seamlessly from its last sample back to its first.</summary>
+    public unsafe MusicHandle LoadMusic(ReadOnlySpan<short> samples, int sampleRate = 44100)
+    {
+        var handle = new MusicHandle(_music.Count);
+        if (!_open || samples.IsEmpty)
+        {
+            _music.Add(null);
+            return handle;
+        }
+
+        var bytes = new WaveBytes(samples, sampleRate);
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, bytes.Pointer, bytes.Length);
+        if (!Raylib.IsMusicValid(music))
+        {
+            bytes.Dispose();
+            _music.Add(null);
+            return handle;
+        }
+        music.Looping = true;
+        _music.Add(new Track(music, bytes));
+        return handle;
+    }
+
+    /// <summary>Starts the track from its beginning, or just changes its volume if it already plays.</summary>
+    public void PlayMusic(MusicHandle track, float volume = 1f)
+    {
+        if (!_open || _music[track.Index] is not { } t) return;
+        Raylib.SetMusicVolume(t.Music, Math.Clamp(volume, 0f, 1f));
+        if (!Raylib.IsMusicStreamPlaying(t.Music)) Raylib.PlayMusicStream(t.Music);
+    }
+
+    public void StopMusic(MusicHandle track)
+    {
+        if (!_open || _music[track.Index] is not { } t) return;
+        Raylib.StopMusicStream(t.Music);
+    }
+
+    public bool IsMusicPlaying(MusicHandle track) =>
+        _open && _music[track.Index] is { } t && Raylib.IsMusicStreamPlaying(t.Music);
+
+    /// <summary>Feeds the playing tracks. Call once per frame.</summary>
+    public void Update()
+    {
+        if (!_open) return;
+        foreach (var t in _music)
+            if (t != null && Raylib.IsMusicStreamPlaying(t.Music)) Raylib.UpdateMusicStream(t.Music);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        foreach (var t in _music)
+        {
+            if (t == null) continue;
+            Raylib.UnloadMusicStream(t.Music);
+            t.Bytes.Dispose();
+        }
+        foreach (var v in _sounds) v?.Unload();
+        _music.Clear();
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Voices(Sound[] voices)
+    {
+        private int _next;
+
+        public Sound Next()
+        {
+            for (int i = 0; i < voices.Length; i++)
+            {
+                var candidate = voices[(_next + i) % voices.Length];
+                if (!Raylib.IsSoundPlaying(candidate))
+                {
+                    _next = (_next + i + 1) % voices.Length;
+                    return candidate;
+                }
+            }
+            var oldest = voices[_next];
+            _next = (_next + 1) % voices.Length;
+            return oldest;
+        }
+
+        public void Unload()
+        {
+            for (int i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);
+            Raylib.UnloadSound(voices[0]);
+        }
+    }
+
+    private sealed record Track(Music Music, WaveBytes Bytes);
+}

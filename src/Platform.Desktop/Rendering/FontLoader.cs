@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Spellsplash.Desktop.Rendering;
+
+/// <summary>
+/// Finds the game's font through fontconfig and loads it large with mipmaps, so letters stay sharp
+/// both close up and far down the road. Needs an open window (the atlas is a GL texture).
+/// </summary>
+public static class FontLoader
+{
+    /// <summary>Atlas size of each glyph in pixels; big enough for full-screen headings.</summary>
+    public const int AtlasSize = 128;
+
+    private static readonly string[] Patterns = ["DejaVu Sans:bold", "DejaVu Sans", "sans-serif"];
+
+    /// <summary>
+    /// Loads <paramref name="path"/>, or the first font fontconfig names for DejaVu Sans Bold, DejaVu
+    /// Sans, then any sans-serif. Without any, returns raylib's built-in font and reports one line
+    /// through <paramref name="warn"/> (standard error when null). The caller owns the result.
+    /// </summary>
+    public static GlyphFont Load(string? path = null, Action<string>? warn = null)
+    {
+        IReadOnlyList<string> candidates = path != null ? [path] : FindCandidates();
+        foreach (var file in candidates)
+        {
+            if (!File.Exists(file)) continue;
+            var font = Raylib.LoadFontEx(file, AtlasSize, null, 0);
+            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) continue;
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            font.Texture = texture;
+            return new GlyphFont(font, false, file);
+        }
+
+        (warn ?? Console.Error.WriteLine)(path != null
+            ? $"warning: font '{path}' could not be loaded; using the built-in pixel font"
+            : "warning: no TrueType font found (install fonts-dejavu-core); using the built-in pixel font");
+        return new GlyphFont(Raylib.GetFontDefault(), true, null);
+    }
+
+    private static List<string> FindCandidates()
+    {
+        var found = new List<string>();
+        foreach (var pattern in Patterns)
+        {
+            var file = FcMatch(pattern);
+            if (file != null && IsOutlineFont(file) && !found.Contains(file)) found.Add(file);
+        }
+        return found;
+    }
+
+    private static bool IsOutlineFont(string file) =>
+        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    private static string? FcMatch(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}");
+            info.ArgumentList.Add(pattern);
+            using var process = Process.Start(info);
+            if (process == null) return null;
+            string output = process.StandardOutput.ReadToEnd().Trim();
+            process.StandardError.ReadToEnd();
+            if (!process.WaitForExit(5000)) return null;
+            return process.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

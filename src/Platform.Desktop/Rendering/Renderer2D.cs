@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Spellsplash.Engine.Rendering.Color;
+
+namespace Spellsplash.Desktop.Rendering;
+
+/// <summary>
+/// Flat drawing over the 3D view: the HUD, menus and buttons. Coordinates are window pixels with the
+/// origin at the bottom left and y up, like the game's canvas; sizes are pixels. Draw after
+/// <see cref="Renderer3D.End"/> and before the window's EndFrame; shapes appear in call order.
+/// </summary>
+/// <remarks>Does not own the font. Allocates nothing.</remarks>
+public sealed class Renderer2D
+{
+    private const int CurveSegments = 12;
+    private readonly GlyphFont _font;
+
+    public Renderer2D(GlyphFont font) => _font = font;
+
+    private static int Height => Raylib.GetRenderHeight();
+
+    public void FillRect(float x, float y, float width, float height, Color color) =>
+        Raylib.DrawRectangleRec(ToRaylib(x, y, width, height), GlSpace.ToRaylib(color));
+
+    /// <summary>A rectangle whose corners are quarter circles of <paramref name="radius"/> pixels (clamped to fit).</summary>
+    public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color)
+    {
+        float shorter = MathF.Min(width, height);
+        if (shorter <= 0) return;
+        float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        Raylib.DrawRectangleRounded(ToRaylib(x, y, width, height), roundness, CurveSegments, GlSpace.ToRaylib(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        Raylib.DrawCircleV(Flip(center), radius, GlSpace.ToRaylib(color));
+
+    /// <summary>
+    /// A band between two radii, over the arc from <paramref name="startDegrees"/> to
+    /// <paramref name="endDegrees"/>, counter-clockwise from the +x axis (so 0 to 90 is the upper right
+    /// quarter). A full ring by default; progress rings grow the end angle.
+    /// </summary>
+    public void Ring(Vector2 center, float innerRadius, float outerRadius, Color color, float startDegrees = 0f, float endDegrees = 360f)
+    {
+        // raylib's angles turn clockwise on its y-down screen; negating them turns them back.
+        Raylib.DrawRing(Flip(center), innerRadius, outerRadius, -endDegrees, -startDegrees, 48, GlSpace.ToRaylib(color));
+    }
+
+    /// <summary>
+    /// One line of text at font size <paramref name="sizePx"/> (line height in pixels). Capital letters
+    /// are centred vertically on <paramref name="anchor"/>.y; <paramref name="align"/> says which end of
+    /// the line, or its middle, sits at <paramref name="anchor"/>.x.
+    /// </summary>
+    public void Text(string text, Vector2 anchor, float sizePx, Color color, TextAlign align = TextAlign.Left)
+    {
+        if (text.Length == 0 || sizePx <= 0) return;
+        float scale = sizePx / _font.BaseSize;
+        float width = _font.MeasureBase(text) * scale;
+        float penX = align switch
+        {
+            TextAlign.Center => anchor.X - width / 2f,
+            TextAlign.Right => anchor.X - width,
+            _ => anchor.X,
+        };
+        float top = Height - anchor.Y - (_font.CapTop + _font.CapHeight / 2f) * scale;
+        var tint = GlSpace.ToRaylib(color);
+        var font = _font.Font;
+        foreach (char c in text)
+        {
+            int g = _font.GlyphIndex(c);
+            if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(penX, top), sizePx, tint);
+            penX += (_font.Advance(g) + _font.Spacing) * scale;
+        }
+    }
+
+    /// <summary>Width in pixels that <see cref="Text"/> would take for this text and size.</summary>
+    public float MeasureText(ReadOnlySpan<char> text, float sizePx) => _font.MeasureBase(text) * sizePx / _font.BaseSize;
+
+    /// <summary>Height in pixels of a capital letter at this font size.</summary>
+    public float CapHeight(float sizePx) => _font.CapHeight * sizePx / _font.BaseSize;
+
+    /// <summary>Clips all drawing to a rectangle until <see cref="EndClip"/>. Clips do not nest.</summary>
+    public void BeginClip(int x, int y, int width, int height) =>
+        Raylib.BeginScissorMode(x, Height - (y + height), width, height);
+
+    public void EndClip() => Raylib.EndScissorMode();
+
+    private static Vector2 Flip(Vector2 p) => new(p.X, Height - p.Y);
+
+    private static Rectangle ToRaylib(float x, float y, float width, float height) =>
+        new(x, Height - (y + height), width, height);
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Spellsplash.Engine.Rendering.Color;
+using EngineMesh = Spellsplash.Engine.Rendering.Mesh;
+
+namespace Spellsplash.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world for one frame: sky, lit and fogged meshes, then letters floating in the world.
+/// Between the window's BeginFrame and EndFrame call <see cref="Begin"/>, any number of
+/// <see cref="DrawMesh"/> and <see cref="DrawText3D"/>, then <see cref="End"/>; 2D drawing goes after
+/// <see cref="End"/>. Everything is in the game's left-handed world; the GL conversion stays inside.
+/// </summary>
+/// <remarks>
+/// Owns its shaders and material, not the mesh cache or the font. Meshes draw immediately in call order,
+/// so transparent ones should come last, far to near. Texts are kept until <see cref="End"/> and drawn
+/// after all meshes, because the empty corners of their letters would otherwise cut holes in what is
+/// drawn behind them later. Allocates nothing per frame once its text list has grown.
+/// </remarks>
+public sealed class Renderer3D : IDisposable
+{
+    private const int RlQuads = 0x0007;
+
+    private readonly MeshCache _meshes;
+    private readonly GlyphFont _font;
+    private readonly LitShader _lit = new();
+    private readonly TextShader _text = new();
+    private readonly List<QueuedText> _texts = new(64);
+    private Material _material;
+    private bool _inFrame;
+
+    public Renderer3D(MeshCache meshes, GlyphFont font)
+    {
+        _meshes = meshes;
+        _font = font;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+    }
+
+    /// <summary>Number of meshes drawn since the latest <see cref="Begin"/>.</summary>
+    public int MeshesDrawn { get; private set; }
+
+    /// <summary>Clears the frame to the sky gradient and sets up the camera, light and fog.</summary>
+    public void Begin(in CameraView view, in SceneLighting lighting)
+    {
+        if (_inFrame) throw new InvalidOperationException("Begin called twice without End");
+        _inFrame = true;
+        MeshesDrawn = 0;
+
+        Raylib.ClearBackground(GlSpace.ToRaylib(lighting.SkyBottom));
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(),
+            GlSpace.ToRaylib(lighting.SkyTop), GlSpace.ToRaylib(lighting.SkyBottom));
+
+        var eye = GlSpace.Point(view.Position);
+        var camera = new Camera3D(eye, GlSpace.Point(view.Position + view.Forward), GlSpace.Direction(view.Up),
+            view.FieldOfViewDegrees, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(camera);
+        _lit.Apply(lighting, eye);
+        _text.Apply(lighting, eye);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> placed by <paramref name="world"/> (local to world, System.Numerics
+    /// row-vector convention), its vertex colours multiplied by <paramref name="color"/>. Uploads the
+    /// mesh on first use or after it changed.
+    /// </summary>
+    public unsafe void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Color color)
+    {
+        if (!_inFrame) throw new InvalidOperationException("DrawMesh outside Begin/End");
+        if (!_meshes.TryGet(mesh, out var uploaded)) return;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(color);
+        Raylib.DrawMesh(uploaded, _material, GlSpace.ModelForRaylib(world));
+        MeshesDrawn++;
+    }
+
+    /// <summary>
+    /// Queues one line of text lying in the local x-y plane of <paramref name="world"/>, reading along
+    /// local +x with local +y up. Its readable side faces local −z, so a text with no rotation reads
+    /// correctly to a camera behind it looking along +z; from the other side it is culled. Capital letters
+    /// are <paramref name="heightMeters"/> tall (before the matrix's own scale) and centred vertically on
+    /// the local origin; <paramref name="align"/> picks which end of the line sits there horizontally.
+    /// The string is kept until <see cref="End"/>.
+    /// </summary>
+    public void DrawText3D(string text, in Matrix4x4 world, float heightMeters, Color color, TextAlign align = TextAlign.Center)
+    {
+        if (!_inFrame) throw new InvalidOperationException("DrawText3D outside Begin/End");
+        if (text.Length == 0 || heightMeters <= 0 || color.A <= 0) return;
+        _texts.Add(new QueuedText(text, world, heightMeters, color, align));
+    }
+
+    /// <summary>Draws the queued texts and leaves 3D mode, ready for 2D drawing.</summary>
+    public unsafe void End()
+    {
+        if (!_inFrame) throw new InvalidOperationException("End without Begin");
+        _inFrame = false;
+        if (_texts.Count > 0)
+        {
+            // Shader switches apply to what the batch holds when it is flushed, so flush on both sides.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetShader(_text.Shader.Id, _text.Shader.Locs);
+            foreach (var t in _texts) DrawQueuedText(t);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+            _texts.Clear();
+        }
+        Raylib.EndMode3D();
+    }
+
+    public unsafe void Dispose()
+    {
+        // UnloadMaterial would also free the shader, which LitShader owns; the maps are all that is ours.
+        Raylib.MemFree(_material.Maps);
+        _material.Maps = null;
+        _lit.Dispose();
+        _text.Dispose();
+    }
+
+    private void DrawQueuedText(in QueuedText t)
+    {
+        var font = _font.Font;
+        float s = t.Height / _font.CapHeight;
+        var toGl = t.World * GlSpace.Mirror;
+        float width = _font.MeasureBase(t.Text);
+        float penX = t.Align switch
+        {
+            TextAlign.Left => 0f,
+            TextAlign.Right => -width,
+            _ => -width / 2f,
+        };
+        float middle = _font.CapTop + _font.CapHeight / 2f;
+        float pad = font.GlyphPadding;
+        float texW = font.Texture.Width;
+        float texH = font.Texture.Height;
+        var rgba = GlSpace.ToRaylib(t.Color);
+
+        foreach (char c in t.Text)
+        {
+            int g = _font.GlyphIndex(c);
+            var rect = _font.Rect(g);
+            if (c != ' ' && rect.Width > 0 && rect.Height > 0)
+            {
+                var info = _font.Info(g);
+                float x0 = (penX + info.OffsetX - pad) * s;
+                float x1 = x0 + (rect.Width + 2 * pad) * s;
+                float yTop = (middle - (info.OffsetY - pad)) * s;
+                float yBottom = yTop - (rect.Height + 2 * pad) * s;
+                float u0 = (rect.X - pad) / texW, u1 = (rect.X + rect.Width + pad) / texW;
+                float v0 = (rect.Y - pad) / texH, v1 = (rect.Y + rect.Height + pad) / texH;
+
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(RlQuads);
+                Rlgl.Color4ub(rgba.R, rgba.G, rgba.B, rgba.A);
+                // Counter-clockwise as seen from local -z, which GL keeps as the front.
+                Corner(toGl, x0, yBottom, u0, v1);
+                Corner(toGl, x1, yBottom, u1, v1);
+                Corner(toGl, x1, yTop, u1, v0);
+                Corner(toGl, x0, yTop, u0, v0);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            penX += _font.Advance(g) + _font.Spacing;
+        }
+    }
+
+    private static void Corner(in Matrix4x4 toGl, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), toGl);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private readonly record struct QueuedText(string Text, Matrix4x4 World, float Height, Color Color, TextAlign Align);
+}

@@ -1,0 +1,93 @@
+using Raylib_cs;
+
+namespace Spellsplash.Desktop.Window;
+
+/// <summary>
+/// The game's one native window. Creating it opens the window at once; disposing it closes it.
+/// Each frame the host calls <see cref="BeginFrame"/>, draws, then <see cref="EndFrame"/>, which also
+/// waits for the 60 fps frame budget.
+/// </summary>
+/// <remarks>
+/// Call <see cref="DisplayCheck.FindProblem"/> first: without a display raylib kills the process.
+/// Sizes are render pixels, re-read every frame because the user may resize or go fullscreen.
+/// </remarks>
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Spellsplash";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private bool _open;
+
+    /// <param name="width">Initial client width in pixels; portrait by default, like a phone held upright.</param>
+    /// <param name="height">Initial client height in pixels.</param>
+    /// <param name="msaa">4x multisampling. It costs a third of the frame rate on software GL.</param>
+    public DesktopWindow(int width = DefaultWidth, int height = DefaultHeight, bool msaa = true)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "window size must be positive");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be created");
+        _open = true;
+        // Esc belongs to the game (it pauses), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        RefreshSize();
+    }
+
+    /// <summary>Render width in pixels as of the latest <see cref="BeginFrame"/>.</summary>
+    public int Width { get; private set; }
+
+    /// <summary>Render height in pixels as of the latest <see cref="BeginFrame"/>.</summary>
+    public int Height { get; private set; }
+
+    /// <summary>True once the user asked to close the window (its close button or the system).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>True when the size changed since the previous frame.</summary>
+    public bool Resized { get; private set; }
+
+    /// <summary>Seconds the previous frame took, as measured by raylib.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Starts drawing a frame. Handles F11 (borderless fullscreen) and re-reads the size first, so the
+    /// whole frame sees one size. Call after input has been read for the frame.
+    /// </summary>
+    public void BeginFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        RefreshSize();
+        Raylib.BeginDrawing();
+    }
+
+    /// <summary>Presents the frame and waits out the rest of the frame budget.</summary>
+    public void EndFrame() => Raylib.EndDrawing();
+
+    /// <summary>
+    /// Switches between a normal window and a borderless one covering the monitor. Exclusive
+    /// fullscreen is avoided because it leaves the render size wrong after switching back.
+    /// </summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+
+    private void RefreshSize()
+    {
+        int w = Raylib.GetRenderWidth();
+        int h = Raylib.GetRenderHeight();
+        Resized = w != Width || h != Height;
+        Width = w;
+        Height = h;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Spellsplash.Desktop.Window;
+
+/// <summary>
+/// Tells whether a window can be opened. raylib crashes the process inside InitWindow when no display
+/// answers, so the host asks this first and exits with a readable line instead.
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>
+    /// Returns null when a display is reachable, otherwise one line starting with "no display:" that
+    /// says why. Safe to call any number of times, before or without a window.
+    /// </summary>
+    public static string? FindProblem()
+    {
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
+            return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+        if (string.IsNullOrEmpty(x) || !OperatingSystem.IsLinux())
+            return null;
+
+        try
+        {
+            IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+                return $"no display: the X server at DISPLAY={x} does not answer";
+            X11.XCloseDisplay(display);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            // Without Xlib the GLFW backend cannot reach X either; a Wayland session may still work.
+            return string.IsNullOrEmpty(wayland) ? $"no display: libX11.so.6 is missing, cannot reach DISPLAY={x}" : null;
+        }
+    }
+}
