@@ -1,0 +1,8 @@
+namespace Spellsplash.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

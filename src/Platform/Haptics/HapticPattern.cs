@@ -1,0 +1,9 @@
+namespace Spellsplash.Engine.Haptics;
+
+public enum HapticPattern
+{
+    Success,
+    Failure,
+    MediumImpact,
+    HeavyImpact,
+}

@@ -1,0 +1,142 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Spellsplash.Engine.Storage;
+
+/// <summary>
+/// The settings file: one JSON object mapping each key to a one-member object that names the value's kind,
+/// e.g. <c>{"levelCount":{"int":3},"best":{"float":143.5},"name":{"string":"Ann"}}</c>. The kind tag is
+/// what lets 1.0 come back as a float rather than an integer. Floats that JSON cannot hold as numbers
+/// are written as the strings "NaN", "Infinity" and "-Infinity".
+/// </summary>
+internal static class SettingsFileFormat
+{
+    private const string IntTag = "int";
+    private const string FloatTag = "float";
+    private const string StringTag = "string";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case StoredValueKind.Int:
+                        writer.WriteNumber(IntTag, value.Int);
+                        break;
+                    case StoredValueKind.Float when float.IsFinite(value.Float):
+                        writer.WriteNumber(FloatTag, value.Float);
+                        break;
+                    case StoredValueKind.Float:
+                        writer.WriteString(FloatTag, NonFiniteName(value.Float));
+                        break;
+                    default:
+                        writer.WriteString(StringTag, value.String);
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Reads a whole file into <paramref name="into"/>; on any flaw returns false with a reason
+    /// and leaves <paramref name="into"/> untouched.</summary>
+    public static bool TryRead(byte[] bytes, Dictionary<string, StoredValue> into, out string problem)
+    {
+        var read = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = $"the top level is {document.RootElement.ValueKind}, not an object";
+                return false;
+            }
+
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                if (!TryReadValue(entry.Value, out var value))
+                {
+                    problem = $"the value of \"{entry.Name}\" is not a tagged int, float or string";
+                    return false;
+                }
+                read[entry.Name] = value;
+            }
+        }
+        catch (JsonException ex)
+        {
+            problem = ex.Message;
+            return false;
+        }
+        catch (InvalidOperationException ex)
+        {
+            // Escaped lone surrogates parse but cannot become .NET strings.
+            problem = ex.Message;
+            return false;
+        }
+
+        foreach (var (key, value) in read) into[key] = value;
+        problem = "";
+        return true;
+    }
+
+    private static bool TryReadValue(JsonElement element, out StoredValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object) return false;
+
+        using var members = element.EnumerateObject();
+        if (!members.MoveNext()) return false;
+        var tagged = members.Current;
+        if (members.MoveNext()) return false;
+
+        var inner = tagged.Value;
+        switch (tagged.Name)
+        {
+            case IntTag when inner.ValueKind == JsonValueKind.Number && inner.TryGetInt32(out var i):
+                value = StoredValue.Of(i);
+                return true;
+            case FloatTag when inner.ValueKind == JsonValueKind.Number && inner.TryGetSingle(out var f):
+                value = StoredValue.Of(f);
+                return true;
+            case FloatTag when inner.ValueKind == JsonValueKind.String && TryParseNonFinite(inner.GetString(), out var nonFinite):
+                value = StoredValue.Of(nonFinite);
+                return true;
+            case StringTag when inner.ValueKind == JsonValueKind.String:
+                value = StoredValue.Of(inner.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string NonFiniteName(float value) =>
+        float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+
+    private static bool TryParseNonFinite(string? text, out float value)
+    {
+        value = text switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return text is "NaN" or "Infinity" or "-Infinity";
+    }
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+using Spellsplash.Engine.Diagnostics;
+
+namespace Spellsplash.Engine.Storage;
+
+/// <summary>
+/// The game's persistent key/value store for integers, floats and strings. Kinds stay distinct: a key
+/// holds the kind it was last set with, and a read of another kind sees it as absent (an integer is not
+/// readable as a float, nor the reverse). Keys are any non-null string; they never become file names.
+/// <para>
+/// Loaded once, in the constructor. Every Set and Delete writes the whole file through at once: to a
+/// temporary file beside it, flushed to disk, then renamed over the old file, so a crash leaves either
+/// the old file or the new one, never half of one. A file that cannot be read is renamed aside
+/// (<c>settings.json.bad-&lt;UTC time&gt;</c>, kept for inspection) and the store starts empty with one
+/// warning. A write that fails logs one warning and the value stays in memory; nothing here throws into
+/// the game except for a null key. Thread-safe.
+/// </para>
+/// </summary>
+public sealed class StoredSettings
+{
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+    private readonly string? _filePath;
+    private readonly string? _tempPath;
+    private bool _persist;
+    private bool _writeFailing;
+
+    /// <param name="filePath">The settings file, whose folder must exist; null keeps everything in memory
+    /// (tests, or a host without a data folder).</param>
+    /// <param name="log">Receives the warnings about unreadable files and failed writes.</param>
+    public StoredSettings(string? filePath, ILog log)
+    {
+        _log = log;
+        if (filePath is null) return;
+
+        _filePath = Path.GetFullPath(filePath);
+        _tempPath = _filePath + ".tmp";
+        _persist = true;
+        Load();
+    }
+
+    /// <summary>The full path of the settings file, or null for a store kept in memory.</summary>
+    public string? FilePath => _filePath;
+
+    /// <summary>Runs after the new contents are written to the temporary file and before they are flushed
+    /// and renamed; a test throws from here to stand for a crash in the middle of a write.</summary>
+    internal Action<FileStream>? TempFileWritten { get; set; }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.ContainsKey(WellFormedText.Repair(key));
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out var value) ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => TryGetFloat(key, out var value) ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out var value) ? value : defaultValue;
+
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = TryGet(key, StoredValueKind.Int, out var stored);
+        value = stored.Int;
+        return found;
+    }
+
+    public bool TryGetFloat(string key, out float value)
+    {
+        var found = TryGet(key, StoredValueKind.Float, out var stored);
+        value = stored.Float;
+        return found;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        var found = TryGet(key, StoredValueKind.String, out var stored);
+        value = stored.String ?? "";
+        return found;
+    }
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+
+    /// <summary>Stores <paramref name="value"/>; null is stored as the empty string. Unpaired surrogates in
+    /// keys and values become U+FFFD, as they would on disk anyway.</summary>
+    public void SetString(string key, string value) => Set(key, StoredValue.Of(WellFormedText.Repair(value ?? "")));
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.Remove(WellFormedText.Repair(key))) Save();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _values.Clear();
+            Save();
+        }
+    }
+
+    private bool TryGet(string key, StoredValueKind kind, out StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(WellFormedText.Repair(key), out value) && value.Kind == kind) return true;
+        }
+        value = default;
+        return false;
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _values[WellFormedText.Repair(key)] = value;
+            Save();
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        string problem;
+        try
+        {
+            if (!File.Exists(_filePath)) return;
+            bytes = File.ReadAllBytes(_filePath!);
+            if (SettingsFileFormat.TryRead(bytes, _values, out problem)) return;
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            problem = ex.Message;
+        }
+        SetAside(problem);
+    }
+
+    private void SetAside(string problem)
+    {
+        var keptAs = AsideName();
+        try
+        {
+            File.Move(_filePath!, keptAs);
+            _log.Warning($"Stored settings in {_filePath} could not be read ({problem}); kept the file as {keptAs} and started from defaults.");
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            // Writing now would destroy the only copy, so this run keeps its settings in memory.
+            _persist = false;
+            _log.Warning($"Stored settings in {_filePath} could not be read ({problem}) nor moved aside ({ex.Message}); started from defaults and will not write settings this run.");
+        }
+    }
+
+    private string AsideName()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = $"{_filePath}.bad-{stamp}";
+        for (var n = 2; File.Exists(name); n++) name = $"{_filePath}.bad-{stamp}-{n}";
+        return name;
+    }
+
+    private void Save()
+    {
+        if (!_persist) return;
+        try
+        {
+            var bytes = SettingsFileFormat.Write(_values);
+            using (var stream = new FileStream(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                TempFileWritten?.Invoke(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(_tempPath!, _filePath!, overwrite: true);
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                _log.Info($"Stored settings are written to {_filePath} again.");
+            }
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            TryDeleteTemp();
+            if (_writeFailing) return;
+            _writeFailing = true;
+            _log.Warning($"Stored settings could not be written to {_filePath} ({ex.Message}); changes are kept in memory only.");
+        }
+    }
+
+    private void TryDeleteTemp()
+    {
+        try
+        {
+            File.Delete(_tempPath!);
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            // A leftover temporary file is harmless: loading ignores it and the next write replaces it.
+        }
+    }
+
+    private static bool IsFileProblem(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+}

@@ -1,0 +1,26 @@
+namespace Spellsplash.Engine.Storage;
+
+internal readonly struct StoredValue
+{
+    private StoredValue(StoredValueKind kind, int intValue, float floatValue, string? stringValue)
+    {
+        Kind = kind;
+        Int = intValue;
+        Float = floatValue;
+        String = stringValue;
+    }
+
+    public StoredValueKind Kind { get; }
+
+    public int Int { get; }
+
+    public float Float { get; }
+
+    public string? String { get; }
+
+    public static StoredValue Of(int value) => new(StoredValueKind.Int, value, 0f, null);
+
+    public static StoredValue Of(float value) => new(StoredValueKind.Float, 0, value, null);
+
+    public static StoredValue Of(string value) => new(StoredValueKind.String, 0, 0f, value);
+}

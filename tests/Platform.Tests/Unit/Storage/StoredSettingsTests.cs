@@ -1,0 +1,292 @@
+using System.Text;
+using Spellsplash.Engine.Diagnostics;
+using Spellsplash.Engine.Storage;
+using Xunit;
+
+namespace Spellsplash.Tests.Platform.Unit.Storage;
+
+public sealed class StoredSettingsTests : IDisposable
+{
+    private readonly ScratchDirectory _dir = new();
+    private readonly GameLog _log = new();
+
+    private string SettingsPath => _dir.File("settings.json");
+
+    public void Dispose() => _dir.Dispose();
+
+    private StoredSettings Open() => new(SettingsPath, _log);
+
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(0.1f)]
+    [InlineData(-0.0f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.Epsilon)]
+    [InlineData(123456.789f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Float_RoundTripsBitExactAsFloat_AcrossReload(float value)
+    {
+        Open().SetFloat("best", value);
+
+        var reloaded = Open();
+
+        Assert.True(reloaded.TryGetFloat("best", out var read));
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
+        Assert.False(reloaded.TryGetInt("best", out _));
+        Assert.Equal(0, _log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void Int_RoundTripsAsInt_AcrossReload(int value)
+    {
+        Open().SetInt("levelCount", value);
+
+        var reloaded = Open();
+
+        Assert.Equal(value, reloaded.GetInt("levelCount", 42));
+        Assert.False(reloaded.TryGetFloat("levelCount", out _));
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    public void OtherKinds_ReadAsAbsent_BeforeAndAfterReload(string storedKind)
+    {
+        var store = Open();
+        switch (storedKind)
+        {
+            case "int": store.SetInt("k", 5); break;
+            case "float": store.SetFloat("k", 5f); break;
+            default: store.SetString("k", "5"); break;
+        }
+
+        foreach (var s in new[] { store, Open() })
+        {
+            Assert.True(s.HasKey("k"));
+            Assert.Equal(storedKind == "int", s.TryGetInt("k", out _));
+            Assert.Equal(storedKind == "float", s.TryGetFloat("k", out _));
+            Assert.Equal(storedKind == "string", s.TryGetString("k", out _));
+            if (storedKind != "int") Assert.Equal(-7, s.GetInt("k", -7));
+            if (storedKind != "float") Assert.Equal(2.5f, s.GetFloat("k", 2.5f));
+            if (storedKind != "string") Assert.Equal("fallback", s.GetString("k", "fallback"));
+        }
+    }
+
+    [Fact]
+    public void Set_ReplacesKind_WhenKeyIsSetAgainWithAnotherKind()
+    {
+        var store = Open();
+        store.SetInt("Sound", 1);
+        store.SetString("Sound", "on");
+
+        var reloaded = Open();
+
+        Assert.False(reloaded.TryGetInt("Sound", out _));
+        Assert.Equal("on", reloaded.GetString("Sound"));
+    }
+
+    [Theory]
+    [InlineData("with \"quotes\"")]
+    [InlineData("a/b\\c")]
+    [InlineData("../../escape")]
+    [InlineData("settings.json")]
+    [InlineData("ключ-名前-🎮")]
+    [InlineData("")]
+    [InlineData("line\nbreak\ttab\u0000nul")]
+    [InlineData("{\"int\":1}")]
+    public void Key_RoundTripsAndNeverBecomesAPath_WithAwkwardCharacters(string key)
+    {
+        var store = Open();
+        store.SetString(key, key + " value");
+        store.SetInt(key + "#n", 3);
+
+        var reloaded = Open();
+
+        Assert.Equal(key + " value", reloaded.GetString(key));
+        Assert.Equal(3, reloaded.GetInt(key + "#n"));
+        Assert.Equal(new[] { "settings.json" }, _dir.FileNames());
+    }
+
+    [Fact]
+    public void LoneSurrogate_ReadsTheSameBeforeAndAfterReload()
+    {
+        var store = Open();
+        store.SetString("name\uD800", "Ann\uDC00");
+
+        var reloaded = Open();
+
+        foreach (var s in new[] { store, reloaded })
+        {
+            Assert.True(s.HasKey("name\uD800"));
+            Assert.Equal("Ann\uFFFD", s.GetString("name\uD800"));
+        }
+    }
+
+    [Fact]
+    public void Load_StartsEmptyWithoutWarning_WhenFileIsMissing()
+    {
+        var store = Open();
+
+        Assert.False(store.HasKey("levelCount"));
+        Assert.Equal(1, store.GetInt("levelCount", 1));
+        Assert.Empty(_log.Entries);
+        Assert.Empty(_dir.FileNames());
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("[1,2,3]")]
+    [InlineData("\"text\"")]
+    [InlineData("{\"levelCount\":{\"int\":3}")]
+    [InlineData("{\"levelCount\":3}")]
+    [InlineData("{\"levelCount\":{\"int\":\"3\"}}")]
+    [InlineData("{\"levelCount\":{\"int\":1.5}}")]
+    [InlineData("{\"levelCount\":{\"int\":99999999999}}")]
+    [InlineData("{\"levelCount\":{\"int\":1,\"float\":2}}")]
+    [InlineData("{\"levelCount\":{}}")]
+    [InlineData("{\"levelCount\":{\"bool\":true}}")]
+    [InlineData("{\"best\":{\"float\":\"fast\"}}")]
+    [InlineData("{\"\\ud800\":{\"int\":1}}")]
+    public void GarbageFile_IsKeptAsideAndStoreStartsEmpty_WithOneWarning(string contents)
+    {
+        var bytes = Encoding.UTF8.GetBytes(contents);
+        File.WriteAllBytes(SettingsPath, bytes);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("levelCount"));
+        Assert.False(store.HasKey("best"));
+        var kept = Assert.Single(_dir.FileNames());
+        Assert.StartsWith("settings.json.bad-", kept);
+        Assert.Equal(bytes, File.ReadAllBytes(_dir.File(kept)));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(_dir.File(kept), warning.Text);
+
+        store.SetInt("levelCount", 2);
+        Assert.Equal(2, Open().GetInt("levelCount"));
+        Assert.Single(_log.Entries);
+    }
+
+    [Fact]
+    public void GarbageFile_KeepsEveryEarlierCopy_WhenItHappensTwiceInOneSecond()
+    {
+        File.WriteAllText(SettingsPath, "first garbage");
+        Open();
+        File.WriteAllText(SettingsPath, "second garbage");
+        Open();
+
+        var kept = _dir.FileNames();
+        Assert.Equal(2, kept.Length);
+        Assert.Equal(
+            new[] { "first garbage", "second garbage" },
+            kept.Select(name => File.ReadAllText(_dir.File(name))).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void CrashMidWrite_LeavesOldFileIntact_AndKeepsNewValueInMemory()
+    {
+        var store = Open();
+        store.SetInt("levelCount", 4);
+        store.SetString("name", "Ann");
+        var before = File.ReadAllBytes(SettingsPath);
+
+        store.TempFileWritten = stream =>
+        {
+            stream.SetLength(stream.Length / 2);
+            throw new IOException("simulated crash");
+        };
+        store.SetInt("levelCount", 5);
+        store.SetString("name", "Bo");
+
+        Assert.Equal(before, File.ReadAllBytes(SettingsPath));
+        Assert.Equal(5, store.GetInt("levelCount"));
+        Assert.Equal("Bo", store.GetString("name"));
+        var fresh = new StoredSettings(SettingsPath, new GameLog());
+        Assert.Equal(4, fresh.GetInt("levelCount"));
+        Assert.Equal("Ann", fresh.GetString("name"));
+        Assert.Equal(1, _log.Count(LogLevel.Warning));
+
+        store.TempFileWritten = null;
+        store.SetInt("coins", 1);
+
+        var recovered = Open();
+        Assert.Equal(5, recovered.GetInt("levelCount"));
+        Assert.Equal("Bo", recovered.GetString("name"));
+        Assert.Equal(1, recovered.GetInt("coins"));
+        Assert.True(_log.Contains(LogLevel.Info, "again"));
+        Assert.Equal(new[] { "settings.json" }, _dir.FileNames());
+    }
+
+    [Fact]
+    public void StalePartialTempFile_IsIgnoredOnLoad_AndReplacedByTheNextWrite()
+    {
+        Open().SetInt("levelCount", 7);
+        File.WriteAllText(SettingsPath + ".tmp", "{\"levelCount\":{\"in");
+
+        var store = Open();
+        Assert.Equal(7, store.GetInt("levelCount"));
+        Assert.Empty(_log.Entries);
+
+        store.SetInt("levelCount", 8);
+
+        Assert.Equal(8, Open().GetInt("levelCount"));
+        Assert.Equal(new[] { "settings.json" }, _dir.FileNames());
+    }
+
+    [Fact]
+    public void WriteFailure_WarnsOnceAndKeepsValuesInMemory_WhenFolderIsGone()
+    {
+        var store = Open();
+        Directory.Delete(_dir.Path, recursive: true);
+
+        for (var i = 0; i < 5; i++) store.SetInt("levelCount", i);
+        store.SetFloat("best", 3.5f);
+        store.DeleteKey("levelCount");
+
+        Assert.False(store.HasKey("levelCount"));
+        Assert.Equal(3.5f, store.GetFloat("best"));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+    }
+
+    [Fact]
+    public void Deletes_PersistAcrossReload()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.SetInt("c", 3);
+
+        store.DeleteKey("a");
+        store.DeleteKey("never-set");
+        Assert.Equal(new[] { false, true, true }, new[] { "a", "b", "c" }.Select(Open().HasKey));
+
+        store.DeleteAll();
+        var reloaded = Open();
+        Assert.False(reloaded.HasKey("b") || reloaded.HasKey("c"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void MemoryOnlyStore_KeepsValuesAndTouchesNoFile()
+    {
+        var store = new StoredSettings(null, _log);
+        store.SetInt("Haptic", 0);
+        store.SetString("name", "Ann");
+
+        Assert.Equal(0, store.GetInt("Haptic", 1));
+        Assert.Equal("Ann", store.GetString("name"));
+        Assert.Null(store.FilePath);
+        Assert.Empty(_dir.FileNames());
+    }
+}
