@@ -80,7 +80,7 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>Sets the frame's light and fog. Call once per frame before the first draw.</summary>
-    public void Apply(in SceneLighting lighting, Vector3 glViewPosition)
+    public void Apply(in LightingView lighting, Vector3 glViewPosition)
     {
         var dir = GlSpace.Direction(lighting.LightDirection);
         dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : -Vector3.UnitY;

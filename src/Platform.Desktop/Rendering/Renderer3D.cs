@@ -41,7 +41,7 @@ public sealed class Renderer3D : IDisposable
     public int MeshesDrawn { get; private set; }
 
     /// <summary>Clears the frame to the sky gradient and sets up the camera, light and fog.</summary>
-    public void Begin(in CameraView view, in SceneLighting lighting)
+    public void Begin(in CameraView view, in LightingView lighting)
     {
         if (_inFrame) throw new InvalidOperationException("Begin called twice without End");
         _inFrame = true;

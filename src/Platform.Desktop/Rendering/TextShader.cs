@@ -64,7 +64,7 @@ internal sealed class TextShader : IDisposable
 
     public Shader Shader { get; }
 
-    public void Apply(in SceneLighting lighting, Vector3 glViewPosition) =>
+    public void Apply(in LightingView lighting, Vector3 glViewPosition) =>
         FogUniforms.Set(Shader, _fogColor, _fogDensity, _viewPosition, lighting, glViewPosition);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
