@@ -13,6 +13,6 @@ public sealed class DestroyTimer : Behaviour
 
     protected internal override void Update()
     {
-        if (GameEngine.Current.Clock.Time >= _due - 1e-9) Objects.Destroy(GameObject);
+        if (GameEngine.Current.Clock.Time >= _due - Routines.RoutineScheduler.TimeTolerance) Objects.Destroy(GameObject);
     }
 }

@@ -63,7 +63,7 @@ public sealed class DelayedCalls
         for (int i = 0; i < n; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled || e.Due > now + 1e-9) continue;
+            if (e.Cancelled || e.Due > now + RoutineScheduler.TimeTolerance) continue;
             e.Cancelled = true;
             if (e.Owner.IsAlive) e.Method.Invoke(e.Owner, null);
         }

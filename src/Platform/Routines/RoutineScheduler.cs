@@ -7,6 +7,9 @@ namespace Spellsplash.Engine.Routines;
 /// end-of-frame waits after drawing.</summary>
 public sealed class RoutineScheduler
 {
+    // Delays are floats while clocks are doubles; a whole-frame sum must count as having reached the delay.
+    internal const double TimeTolerance = 1e-5;
+
     private readonly GameEngine _engine;
     private readonly List<Routine> _running = new(64);
 
@@ -48,8 +51,8 @@ public sealed class RoutineScheduler
             bool due = r.Wait switch
             {
                 RoutineWait.Frame => !endOfFrame && clock.FrameCount >= r.ResumeFrame,
-                RoutineWait.GameTime => !endOfFrame && clock.FrameCount >= r.ResumeFrame && clock.Time >= r.ResumeTime - 1e-9,
-                RoutineWait.RealTime => !endOfFrame && clock.FrameCount >= r.ResumeFrame && clock.UnscaledTime >= r.ResumeTime - 1e-9,
+                RoutineWait.GameTime => !endOfFrame && clock.FrameCount >= r.ResumeFrame && clock.Time >= r.ResumeTime - TimeTolerance,
+                RoutineWait.RealTime => !endOfFrame && clock.FrameCount >= r.ResumeFrame && clock.UnscaledTime >= r.ResumeTime - TimeTolerance,
                 RoutineWait.EndOfFrame => endOfFrame && clock.FrameCount >= r.ResumeFrame,
                 RoutineWait.Routine => !endOfFrame && (r.AwaitedRoutine == null || !r.AwaitedRoutine.IsRunning),
                 _ => false,

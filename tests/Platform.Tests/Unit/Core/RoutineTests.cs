@@ -1,0 +1,107 @@
+using System.Collections;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Routines;
+using Spellsplash.Tests.Platform.Support;
+using Xunit;
+
+namespace Spellsplash.Tests.Platform.Unit.Core;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly EngineFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private sealed class Host : Behaviour
+    {
+        public List<string> Log { get; } = new();
+
+        public IEnumerator Waits()
+        {
+            Log.Add($"begin@{Time.FrameCount}");
+            yield return null;
+            Log.Add($"frame@{Time.FrameCount}");
+            yield return new WaitForSeconds(0.5f);
+            Log.Add($"seconds@{Time.TimeSinceStart:0.00}");
+            yield return WaitForEndOfFrame.Instance;
+            Log.Add($"end@{Time.FrameCount}");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                Log.Add("tick");
+                yield return null;
+            }
+        }
+
+        public void Later() => Log.Add($"later@{Time.TimeSinceStart:0.00}");
+    }
+
+    [Fact]
+    public void Routine_RunsSynchronouslyToFirstWait_ThenResumesOnTime()
+    {
+        var host = new GameObject("h").AddComponent<Host>();
+        _f.Frames(1, 0.1f);
+        host.StartRoutine(host.Waits());
+        Assert.Equal(["begin@1"], host.Log);
+        _f.Frames(1, 0.1f);
+        Assert.Equal(["begin@1", "frame@2"], host.Log);
+        _f.Frames(4, 0.1f);
+        Assert.Equal(2, host.Log.Count);
+        _f.Frames(1, 0.1f);
+        Assert.Equal(["begin@1", "frame@2", "seconds@0.70", "end@7"], host.Log);
+    }
+
+    [Fact]
+    public void Routines_StopWithTheirBehaviour_WhenDeactivatedOrDestroyed()
+    {
+        var host = new GameObject("h").AddComponent<Host>();
+        host.StartRoutine(host.Forever());
+        _f.Frames(2);
+        int ticks = host.Log.Count;
+        host.GameObject.SetActive(false);
+        _f.Frames(3);
+        Assert.Equal(ticks, host.Log.Count);
+
+        host.GameObject.SetActive(true);
+        host.StartRoutine(host.Forever());
+        _f.Frames(1);
+        Objects.Destroy(host.GameObject);
+        _f.Frames(1);
+        int afterDestroy = host.Log.Count;
+        _f.Frames(3);
+        Assert.Equal(afterDestroy, host.Log.Count);
+    }
+
+    [Fact]
+    public void DelayedCall_RunsOnce_AndCancelledOrDeadOnesDoNot()
+    {
+        var host = new GameObject("h").AddComponent<Host>();
+        host.Invoke(nameof(Host.Later), 0.3f);
+        Assert.True(host.IsInvoking(nameof(Host.Later)));
+        _f.Frames(5, 0.1f);
+        Assert.Equal(["later@0.30"], host.Log);
+
+        host.Invoke(nameof(Host.Later), 0.2f);
+        host.CancelInvoke(nameof(Host.Later));
+        _f.Frames(5, 0.1f);
+        Assert.Single(host.Log);
+
+        host.Invoke(nameof(Host.Later), 0.2f);
+        Objects.Destroy(host.GameObject);
+        _f.Frames(5, 0.1f);
+        Assert.Single(host.Log);
+    }
+
+    [Fact]
+    public void DelayedCall_ToMissingMethod_IsReportedAndIgnored()
+    {
+        var host = new GameObject("h").AddComponent<Host>();
+        host.Invoke("NoSuchMethod", 0.1f);
+        _f.Frames(3, 0.1f);
+        Assert.Empty(host.Log);
+    }
+}
