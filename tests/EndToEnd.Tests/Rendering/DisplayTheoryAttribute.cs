@@ -1,0 +1,13 @@
+using Spellsplash.Desktop.Window;
+using Xunit;
+
+namespace Spellsplash.Tests.EndToEnd.Rendering;
+
+/// <summary>The theory form of <see cref="DisplayFactAttribute"/>.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (DisplayCheck.FindProblem() is { } problem && !RenderWindowFixture.OnCi) Skip = problem;
+    }
+}
