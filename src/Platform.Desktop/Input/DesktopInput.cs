@@ -12,6 +12,7 @@ namespace Spellsplash.Desktop.Input;
 public sealed class DesktopInput : IInputSource
 {
     private bool _touching;
+    private int _mouseReads;
     private Vector2 _lastTouch;
 
     public PointerFrame ReadFrame(int frame)
@@ -34,11 +35,15 @@ public sealed class DesktopInput : IInputSource
         }
 
         var mouse = Raylib.GetMousePosition();
+        // raylib learns where the pointer is at its first event poll, after the first frame, so the first
+        // two deltas jump from (0, 0) to there and would fling the player sideways.
+        float mouseX = _mouseReads >= 2 ? Raylib.GetMouseDelta().X * InputAxes.MouseSensitivity : 0f;
+        if (_mouseReads < 2) _mouseReads++;
         return new PointerFrame(
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left),
             new Vector2(mouse.X, height - mouse.Y),
-            Raylib.GetMouseDelta().X * InputAxes.MouseSensitivity);
+            mouseX);
     }
 }
