@@ -1,0 +1,83 @@
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Scenes;
+
+namespace Spellsplash.Game.Flow;
+
+/// <summary>
+/// Boots the game: as it wakes it loads the level scene of the stored level counter, and it stays alive
+/// across every later load. Later levels and retries reload the active scene without it.
+/// </summary>
+public class GameManager : Behaviour
+{
+    private const string LevelCountKey = "levelCount";
+
+    public static GameManager? instance;
+
+    public List<Dictionary<string, object>>? gameData;
+
+    /// <summary>The level counter as last read, or the one to store on a requested load.</summary>
+    public int currentLevel;
+
+    /// <summary>Set to store <see cref="currentLevel"/> and load its scene on the next frame.</summary>
+    public bool load;
+    public bool tutorialActive;
+
+    /// <summary>The registered manager; when none is alive, a new "GameManager" object is made, which
+    /// loads the level scene as it wakes.</summary>
+    public static GameManager Instance
+    {
+        get
+        {
+            if (instance is { IsAlive: true }) return instance;
+            var created = new GameObject("GameManager").AddComponent<GameManager>();
+            // Inside a scene build the new component wakes later; hand it out registered already.
+            if (instance is not { IsAlive: true }) instance = created;
+            return instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (instance is not { IsAlive: true } || ReferenceEquals(instance, this))
+        {
+            instance = this;
+            Objects.DontDestroyOnLoad(GameObject);
+        }
+        else
+        {
+            Objects.Destroy(GameObject);
+        }
+
+        Time.TargetFrameRate = 60;
+        if (!Prefs.HasKey(LevelCountKey)) Prefs.SetInt(LevelCountKey, 1);
+        GetCurrentLevel();
+        LoadCurrentLevel();
+    }
+
+    protected override void Update()
+    {
+        if (!load) return;
+        Prefs.SetInt(LevelCountKey, currentLevel);
+        LoadCurrentLevel();
+        load = false;
+    }
+
+    public void GetCurrentLevel() => currentLevel = Prefs.GetInt(LevelCountKey);
+
+    /// <summary>Loads the scene whose build index is the level counter. Past the last scene the game
+    /// cycles through the middle of the build (scenes 2 … N − 2), drawn from the shared generator. A
+    /// build too small for that middle takes its last scene; a build of one scene has no level to load.</summary>
+    public void LoadCurrentLevel()
+    {
+        int index = currentLevel;
+        int sceneCount = SceneManager.SceneCountInBuild;
+        if (index >= sceneCount)
+        {
+            if (sceneCount - 1 > 2) index = Rng.Range(2, sceneCount - 1);
+            else if (sceneCount > 1) index = sceneCount - 1;
+            else return;
+        }
+        SceneManager.LoadScene(index);
+    }
+}

@@ -1,0 +1,66 @@
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Game.Level;
+
+namespace Spellsplash.Game.Flow;
+
+/// <summary>
+/// Publishes the configuration asset and carries, in memory, what a lost attempt hands to its retry.
+/// Its object survives scene loads; the first one of the run wins and later ones remove themselves.
+/// </summary>
+public class Settings : Behaviour
+{
+    private static GameSettings? _asset;
+    private static GameEngine? _assetEngine;
+
+    public static Settings? instance;
+
+    /// <summary>The configuration asset of this run, set by the first <see cref="Settings"/> that wakes
+    /// with one. Null until then. A new engine is a new run, so an asset set under an earlier engine
+    /// reads as unset.</summary>
+    public static GameSettings? s
+    {
+        get => _assetEngine != null && ReferenceEquals(_assetEngine, GameEngine.CurrentOrNull) ? _asset : null;
+        set
+        {
+            _asset = value;
+            _assetEngine = value == null ? null : GameEngine.CurrentOrNull;
+        }
+    }
+
+    /// <summary>The asset authored on this object.</summary>
+    public GameSettings? _settings;
+
+    /// <summary>The plan placed last; the spawn planner records it every time it places a level.</summary>
+    public SpawnData previousSpawnData;
+
+    /// <summary>Set by a loss or a draw, cleared by a win: the next load places <see cref="previousSpawnData"/> again.</summary>
+    public bool shouldLoadPreviousSetup;
+
+    public int lastDifficulty;
+
+    /// <summary>The main menu was already shown in this run.</summary>
+    public bool didShowMainMenu;
+
+    /// <summary>The registered <see cref="Settings"/>; when none is alive, a new "Settings" object without
+    /// an asset of its own is made for it.</summary>
+    public static Settings Instance
+    {
+        get
+        {
+            if (instance is { IsAlive: true }) return instance;
+            var created = new GameObject("Settings").AddComponent<Settings>();
+            // Inside a scene build the new component wakes later; hand it out registered already.
+            if (instance is not { IsAlive: true }) instance = created;
+            return instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Objects.DontDestroyOnLoad(GameObject);
+        if (instance is not { IsAlive: true } || ReferenceEquals(instance, this)) instance = this;
+        else Objects.Destroy(GameObject);
+        if (s == null) s = _settings;
+    }
+}
