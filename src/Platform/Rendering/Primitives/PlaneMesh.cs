@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Spellsplash.Engine.Rendering.Primitives;
+
+/// <summary>A flat rectangle in the xz plane centred on the origin, facing up (+y): ground, water, decks.
+/// One-sided: from below it is culled.</summary>
+public static class PlaneMesh
+{
+    /// <param name="width">Extent along x.</param>
+    /// <param name="depth">Extent along z.</param>
+    public static Mesh Create(float width, float depth, Color? color = null, string name = "Plane")
+    {
+        var builder = new MeshBuilder { Color = color };
+        float x = width * 0.5f, z = depth * 0.5f;
+        builder.AddQuad(new(-x, 0, -z), new(x, 0, -z), new(x, 0, z), new(-x, 0, z), Vector3.UnitY);
+        return builder.ToMesh(name);
+    }
+}
