@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Routines;
+using Spellsplash.Game.Flow;
+using Spellsplash.Game.Level;
+
+namespace Spellsplash.Game.Words;
+
+/// <summary>
+/// A word gate: one row of letters per letter of its word along the run, the correct letter of each row
+/// at a random side of the centre line and, from level 2 on, a wrong letter on the other side; a
+/// checkpoint one row spacing behind the last row. Offsets follow the world axes, not the gate's rotation.
+/// </summary>
+public class Word : Behaviour
+{
+    public const string GateTag = "Word";
+
+    private static readonly WaitForSeconds ActivationStep = new(0.1f);
+
+    public ObjectTemplate? letterPrefab;
+    public ObjectTemplate? checkpointPrefab;
+    public Checkpoint? checkpoint;
+    public List<Letter> correctLetters = new();
+    public List<Letter> incorrectLetters = new();
+    public int collectedCorrectLetterCount;
+    public ObjectInfo info;
+    public string word = "";
+
+    /// <summary>Sideways distance of a letter from the centre line, world units.</summary>
+    public float letterXOffset = 0.75f;
+
+    /// <summary>Distance between consecutive rows, world units.</summary>
+    public float letterZOffset = 6.5f;
+    public bool hasProducedCoin;
+    public List<string> availableLetters = new();
+
+    /// <summary>Called by the planner right after it creates the gate: keeps a copy of the record and lays the gate out.</summary>
+    public virtual void Init(ObjectInfo info)
+    {
+        this.info = info;
+        Setup();
+    }
+
+    public virtual void Setup()
+    {
+        var group = PickWordGroup();
+        if (group == null || group.Count == 0) return;
+        SetupWord(group.Random());
+    }
+
+    /// <summary>The configured word list for <see cref="info"/>'s length; three letters for any unknown length.</summary>
+    public List<string>? PickWordGroup()
+    {
+        return Settings.s?.WordsOf(info.type);
+    }
+
+    private void SetupWord(string word)
+    {
+        this.word = word.ToUpperInvariant();
+        var characters = new string[this.word.Length];
+        for (int i = 0; i < characters.Length; i++) characters[i] = this.word[i].ToString();
+        InstantiateCharacters(characters);
+    }
+
+    /// <summary>The candidates for a row's wrong letter: A to Y. Z is never offered, since it is too rare a
+    /// letter to make a fair decoy.</summary>
+    private void fillAvailableCharacters()
+    {
+        availableLetters.Clear();
+        for (char c = 'A'; c < 'Z'; c++) availableLetters.Add(c.ToString());
+    }
+
+    private void InstantiateCharacters(string[] characters)
+    {
+        if (letterPrefab == null) return;
+        var origin = Transform.Position;
+        bool withWrongLetters = LevelManager.Instance.currentLevel > 1;
+        float z = 0f;
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            fillAvailableCharacters();
+            float x = Rng.Range(0, 2) == 1 ? letterXOffset : -letterXOffset;
+
+            var correct = CreateLetter(origin + new Vector3(-x, 0f, z));
+            if (correct != null)
+            {
+                correct.Init(c, i, true);
+                correctLetters.Add(correct);
+                correct.LetterCollectedEvent.AddListener(OnLetterCollected);
+            }
+            availableLetters.Remove(c);
+
+            if (withWrongLetters)
+            {
+                var wrong = CreateLetter(origin + new Vector3(x, 0f, z));
+                var w = availableLetters.Random();
+                if (wrong != null)
+                {
+                    wrong.Init(w, i, false);
+                    incorrectLetters.Add(wrong);
+                    wrong.LetterCollectedEvent.AddListener(OnLetterCollected);
+                }
+            }
+            z += letterZOffset;
+        }
+
+        if (checkpointPrefab != null)
+            checkpoint = Objects.Instantiate<Checkpoint>(checkpointPrefab, origin + new Vector3(0f, 0f, z), Quaternion.Identity, Transform);
+    }
+
+    private Letter? CreateLetter(Vector3 position) =>
+        Objects.Instantiate<Letter>(letterPrefab!, position, Quaternion.Identity, Transform);
+
+    /// <summary>Lights the letters, two at a time; called when the player enters the gate's zone.</summary>
+    public void Activate()
+    {
+        int rows = Math.Max(correctLetters.Count, incorrectLetters.Count);
+        var letters = new List<Letter>(correctLetters.Count + incorrectLetters.Count);
+        for (int k = 0; k < rows; k++)
+        {
+            if (k < correctLetters.Count) letters.Add(correctLetters[k]);
+            if (k < incorrectLetters.Count) letters.Add(incorrectLetters[k]);
+        }
+        StartRoutine(SequentiallyActivateLetters(letters));
+    }
+
+    public IEnumerator SequentiallyActivateLetters(List<Letter> letters)
+    {
+        for (int i = 0; i < letters.Count; i++)
+        {
+            letters[i].Activate();
+            if (i + 1 < letters.Count)
+            {
+                i++;
+                letters[i].Activate();
+            }
+            yield return ActivationStep;
+        }
+        yield return null;
+    }
+
+    /// <summary>Counting a collected letter, paying the word out and opening the checkpoint belong to the
+    /// collection rules, which are not written yet: for now the gate only hears of its letters.</summary>
+    public void OnLetterCollected(Letter collectedLetter)
+    {
+    }
+}
