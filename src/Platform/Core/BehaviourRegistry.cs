@@ -20,7 +20,7 @@ internal sealed class BehaviourRegistry
         b.Hooks = BehaviourHookCache.For(b.GetType());
         b.RegistryIndex = _all.Count;
         _all.Add(b);
-        b.Awake();
+        b.CallAwake();
         if (b.IsDestroyed || !b.Enabled || !b.GameObject.ActiveInHierarchy) return;
         Enable(b);
     }
@@ -30,7 +30,7 @@ internal sealed class BehaviourRegistry
         if (b.CallbacksEnabled || b.IsDestroyed) return;
         b.CallbacksEnabled = true;
         if (!b.Started) _startQueue.Add(b);
-        b.OnEnable();
+        b.CallOnEnable();
     }
 
     public void Disable(Behaviour b)
@@ -38,7 +38,7 @@ internal sealed class BehaviourRegistry
         if (!b.CallbacksEnabled) return;
         b.CallbacksEnabled = false;
         _engine.Routines.StopAll(b);
-        b.OnDisable();
+        b.CallOnDisable();
     }
 
     public void Destroyed(Behaviour b)
@@ -46,7 +46,7 @@ internal sealed class BehaviourRegistry
         Disable(b);
         _engine.DelayedCalls.CancelAll(b);
         _engine.Routines.StopAll(b);
-        b.OnDestroy();
+        b.CallOnDestroy();
         if (b.RegistryIndex >= 0 && b.RegistryIndex < _all.Count && ReferenceEquals(_all[b.RegistryIndex], b))
         {
             _all[b.RegistryIndex] = null;
@@ -64,7 +64,7 @@ internal sealed class BehaviourRegistry
             var b = _startQueue[i];
             if (b.Started || b.IsDestroyed || !b.CallbacksEnabled) continue;
             b.Started = true;
-            b.Start();
+            b.CallStart();
         }
         _startQueue.Clear();
     }
@@ -75,7 +75,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < n; i++)
         {
             var b = _all[i];
-            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.FixedUpdate) != 0) b.FixedUpdate();
+            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.FixedUpdate) != 0) b.CallFixedUpdate();
         }
     }
 
@@ -85,7 +85,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < n; i++)
         {
             var b = _all[i];
-            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.Update) != 0) b.Update();
+            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.Update) != 0) b.CallUpdate();
         }
     }
 
@@ -95,7 +95,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < n; i++)
         {
             var b = _all[i];
-            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.LateUpdate) != 0) b.LateUpdate();
+            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.LateUpdate) != 0) b.CallLateUpdate();
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class DestroyTimer : Behaviour
         if (due < _due) _due = due;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (GameEngine.Current.Clock.Time >= _due - Routines.RoutineScheduler.TimeTolerance) Objects.Destroy(GameObject);
     }

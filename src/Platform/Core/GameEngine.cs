@@ -2,6 +2,7 @@ using Spellsplash.Engine.Analytics;
 using Spellsplash.Engine.Diagnostics;
 using Spellsplash.Engine.Haptics;
 using Spellsplash.Engine.Input;
+using Spellsplash.Engine.Physics;
 using Spellsplash.Engine.Randomness;
 using Spellsplash.Engine.Routines;
 using Spellsplash.Engine.Scenes;
@@ -25,6 +26,7 @@ public sealed class GameEngine : IDisposable
     public const int MaxStepsPerFrame = 5;
 
     private static GameEngine? _current;
+    private PhysicsWorld? _physics;
     private readonly List<IFrameSystem>[] _systems;
     private double _fixedAccumulator;
 
@@ -60,14 +62,37 @@ public sealed class GameEngine : IDisposable
     public SceneLoader Scenes { get; }
     public FrameClock Clock { get; } = new();
 
+    /// <summary>The physics world, made on first use (an engine without bodies never pays for one) and stepped
+    /// after FixedUpdate in every fixed step.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            if (_physics != null) return _physics;
+            _physics = new PhysicsWorld();
+            AddSystem(_physics, FrameStage.FixedStep);
+            return _physics;
+        }
+    }
+
     /// <summary>Where pointer input comes from; the host or a test sets it. Null means no input.</summary>
     public IInputSource? InputSource { get; set; }
 
     /// <summary>What the pointer did this frame.</summary>
     public PointerFrame Pointer { get; private set; }
 
-    /// <summary>Set by the interface when this frame's press landed on a button, so play ignores it.</summary>
-    public bool PointerCapturedByUi { get; set; }
+    /// <summary>True when this frame's press landed on a button, so play ignores it.</summary>
+    public bool PointerCapturedByUi { get; private set; }
+
+    /// <summary>The interface's hit test, run on each frame's pointer before anything else; returns true
+    /// when a button took the press.</summary>
+    public Func<PointerFrame, bool>? PointerRouter { get; set; }
+
+    /// <summary>Characters typed this frame, for text fields; set by the host before the tick.</summary>
+    public string TypedText { get; set; } = "";
+
+    /// <summary>Backspace presses this frame, for text fields.</summary>
+    public int Backspaces { get; set; }
 
     /// <summary>Screen size in pixels, set by the host (the headless host uses the portrait reference size).</summary>
     public int ScreenWidth { get; set; } = 1080;
@@ -100,7 +125,7 @@ public sealed class GameEngine : IDisposable
         var clock = Clock;
         clock.FrameCount++;
         Pointer = InputSource?.ReadFrame(clock.FrameCount) ?? PointerFrame.Idle;
-        PointerCapturedByUi = false;
+        PointerCapturedByUi = PointerRouter != null && PointerRouter(Pointer);
 
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, FrameClock.MaxFrame);
         clock.UnscaledDeltaTime = unscaled;

@@ -114,6 +114,6 @@ public sealed class LifecycleTests : IDisposable
 
     private sealed class PositionProbe(Action<System.Numerics.Vector3> seen) : Behaviour
     {
-        protected internal override void Awake() => seen(Transform.Position);
+        protected override void Awake() => seen(Transform.Position);
     }
 }

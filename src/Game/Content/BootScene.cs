@@ -1,0 +1,15 @@
+using Spellsplash.Engine.Core;
+using Spellsplash.Game.Flow;
+
+namespace Spellsplash.Game.Content;
+
+/// <summary>Scene 0: the configuration holder and the game manager that loads the level scene.</summary>
+public static class BootScene
+{
+    public static void Build()
+    {
+        var settings = new GameObject("Settings");
+        settings.AddComponent(new Settings { _settings = GameSettingsContent.Create() });
+        new GameObject("GameManager").AddComponent<GameManager>();
+    }
+}

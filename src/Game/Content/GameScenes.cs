@@ -1,0 +1,20 @@
+using Spellsplash.Engine.Scenes;
+
+namespace Spellsplash.Game.Content;
+
+/// <summary>The build list: 0 is the boot scene, 1 to 4 the level scene in its four looks.</summary>
+public static class GameScenes
+{
+    public const int LevelLooks = 4;
+
+    public static IReadOnlyList<SceneDefinition> BuildList()
+    {
+        var list = new List<SceneDefinition> { new("Boot", BootScene.Build) };
+        for (int look = 0; look < LevelLooks; look++)
+        {
+            int captured = look;
+            list.Add(new SceneDefinition($"Level{look + 1}", () => LevelScene.Build(captured)));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,54 @@
+using Spellsplash.Engine.Core;
+using Spellsplash.Game.Flow;
+
+namespace Spellsplash.Game.Hosting;
+
+/// <summary>
+/// Watches each level scene as it loads: how the attempt ended and how many perfect words it made.
+/// Hosts use it to stop a run or to go on with the next attempt.
+/// </summary>
+public sealed class AttemptTracker
+{
+    private readonly GameEngine _engine;
+    private LevelManager? _subscribed;
+
+    public AttemptTracker(GameEngine engine)
+    {
+        _engine = engine;
+        engine.Scenes.Loaded += OnSceneLoaded;
+    }
+
+    /// <summary>Attempts that have ended, won or lost.</summary>
+    public int Finished { get; private set; }
+    public AttemptResult Result { get; private set; }
+    public int PerfectWords { get; private set; }
+
+    /// <summary>Coins that reached the counter in the current attempt.</summary>
+    public int Coins => 0;
+
+    /// <summary>Frame on which the current attempt ended; 0 while it is open.</summary>
+    public int EndedOnFrame { get; private set; }
+
+    public LevelManager? Level => _subscribed != null && _subscribed.IsAlive ? _subscribed : null;
+
+    private void OnSceneLoaded(int index)
+    {
+        var manager = LevelManager.instance;
+        if (manager == null || !manager.IsAlive || ReferenceEquals(manager, _subscribed)) return;
+        _subscribed = manager;
+        Result = AttemptResult.none;
+        PerfectWords = 0;
+        EndedOnFrame = 0;
+        manager.GameWonEvent.AddListener(() => End(AttemptResult.won));
+        manager.GameLostEvent.AddListener(() => End(AttemptResult.lost));
+        manager.WordFinishedEvent.AddListener(_ => PerfectWords++);
+    }
+
+    private void End(AttemptResult result)
+    {
+        if (Result != AttemptResult.none) return;
+        Result = result;
+        EndedOnFrame = _engine.Clock.FrameCount;
+        Finished++;
+    }
+}

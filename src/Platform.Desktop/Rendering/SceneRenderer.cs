@@ -1,0 +1,100 @@
+using System.Numerics;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Mathx;
+using Spellsplash.Engine.Rendering;
+using Color = Spellsplash.Engine.Rendering.Color;
+using EngineMesh = Spellsplash.Engine.Rendering.Mesh;
+
+namespace Spellsplash.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's active scene through its main camera: every visible mesh renderer lit and fogged,
+/// then the world's texts and sprites. Walks the object tree once per frame without allocating.
+/// </summary>
+public sealed class SceneRenderer
+{
+    // Used when a scene has no lighting of its own: a clear day.
+    private static readonly LightingView DefaultLighting = new(
+        Color.FromHex(0x5EB6F2), Color.FromHex(0xCDEBFA), Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)),
+        new Color(1f, 0.97f, 0.9f), new Color(0.45f, 0.5f, 0.58f), Color.FromHex(0xCDEBFA), 0.006f);
+
+    private readonly Renderer3D _renderer;
+    private readonly Action<GameObject> _visit;
+    private readonly EngineMesh _quad = UnitQuad();
+    private Vector3 _cameraPosition;
+
+    public SceneRenderer(Renderer3D renderer)
+    {
+        _renderer = renderer;
+        _visit = Visit;
+    }
+
+    public void Draw(GameEngine engine)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var lighting = engine.Objects.FindFirst<SceneLighting>();
+        var t = camera.Transform;
+        _cameraPosition = t.Position;
+        var view = new CameraView(_cameraPosition, t.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane);
+        _renderer.Begin(view, ToView(lighting));
+        engine.Objects.ForEach(_visit);
+        _renderer.End();
+    }
+
+    private static LightingView ToView(SceneLighting? l)
+    {
+        if (l == null) return DefaultLighting;
+        return new LightingView(l.SkyTop, l.SkyBottom, l.LightDirection, l.LightColor, l.Ambient, l.FogColor, l.FogDensity);
+    }
+
+    private void Visit(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer mr when mr.Enabled && mr.Mesh != null:
+                    _renderer.DrawMesh(mr.Mesh, go.Transform.LocalToWorld, mr.Material.Color);
+                    break;
+                case TextMesh tm when tm.Enabled && tm.Text.Length > 0:
+                    _renderer.DrawText3D(tm.Text, TextPlacement(tm), tm.Height, tm.Color);
+                    break;
+                case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
+                    DrawSprite(sr);
+                    break;
+            }
+        }
+    }
+
+    private Matrix4x4 TextPlacement(TextMesh tm)
+    {
+        var t = tm.Transform;
+        if (!tm.Billboard) return t.LocalToWorld;
+        // Face the camera: the text's readable −z side toward it, upright.
+        var toText = t.Position - _cameraPosition;
+        toText.Y = 0;
+        var rotation = Rotations.LookRotation(toText.LengthSquared() > 1e-6f ? toText : Vector3.UnitZ, Vector3.UnitY);
+        return Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
+    }
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var sprite = sr.Sprite!;
+        var world = Matrix4x4.CreateScale(sr.Size) * sr.Transform.LocalToWorld;
+        var color = new Color(sprite.Tint.R * sr.Color.R, sprite.Tint.G * sr.Color.G, sprite.Tint.B * sr.Color.B, sprite.Tint.A * sr.Color.A);
+        if (sprite.Shape == SpriteShape.Glyph) _renderer.DrawText3D(sprite.Glyph, world, 0.8f, color);
+        else _renderer.DrawMesh(_quad, world, color);
+    }
+
+    // A 1 × 1 square in the local x-y plane, its front toward −z like the texts.
+    private static EngineMesh UnitQuad()
+    {
+        var n = -Vector3.UnitZ;
+        return new EngineMesh("sprite-quad",
+            [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
+            [n, n, n, n],
+            [0, 1, 2, 0, 2, 3]);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Input;
+using Spellsplash.Engine.Rendering;
+
+namespace Spellsplash.Engine.UI;
+
+/// <summary>
+/// Runs the interface of one engine: keeps anchored elements in place when the window changes size,
+/// arranges layout parents after LateUpdate, routes the pointer to buttons and text fields before play
+/// sees it, and converts between world, screen and canvas space.
+/// </summary>
+public sealed class UISystem : IFrameSystem
+{
+    private readonly GameEngine _engine;
+    private readonly List<Canvas> _canvases = new(4);
+    private readonly List<UIGraphic> _hitOrder = new(64);
+    private readonly List<UIElement> _elements = new(128);
+    private UIButton? _pressed;
+    private UIInputField? _focused;
+
+    private UISystem(GameEngine engine)
+    {
+        _engine = engine;
+        engine.AddSystem(this, FrameStage.AfterLateUpdate);
+        engine.PointerRouter = Route;
+    }
+
+    public static UISystem For(GameEngine engine) => engine.GetSystem<UISystem>() ?? new UISystem(engine);
+
+    /// <summary>Live canvases, lowest sort order first (the order they are drawn in).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Register(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    public void Run(FrameStage stage)
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsAlive || !c.GameObject.ActiveInHierarchy) continue;
+            c.Element.SizeDelta = Canvas.Size;
+            LayoutUnder(c.Transform);
+        }
+        if (_focused != null)
+        {
+            if (!_focused.IsVisible) Unfocus();
+            else if (_engine.TypedText.Length > 0 || _engine.Backspaces > 0) _focused.Type(_engine.TypedText, _engine.Backspaces);
+        }
+    }
+
+    private void LayoutUnder(Transform t)
+    {
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            child.GameObject.GetComponent<UIElement>()?.Relayout();
+            child.GameObject.GetComponent<UILayout>()?.Arrange();
+            LayoutUnder(child);
+        }
+        t.GameObject.GetComponent<UILayout>()?.Arrange();
+    }
+
+    /// <summary>Hit test of this frame's pointer; true when a button or field took the press.</summary>
+    private bool Route(PointerFrame pointer)
+    {
+        bool captured = false;
+        if (pointer.Down)
+        {
+            var hit = HitTest(Canvas.ScreenToCanvas(pointer.Position));
+            if (_focused != null && !ReferenceEquals(hit, _focused)) Unfocus();
+            switch (hit)
+            {
+                case UIButton b when b.Interactable:
+                    _pressed = b;
+                    b.IsPressed = true;
+                    captured = true;
+                    break;
+                case UIInputField f:
+                    _focused = f;
+                    f.IsFocused = true;
+                    captured = true;
+                    break;
+                case not null:
+                    captured = true;
+                    break;
+            }
+        }
+        if (pointer.Up && _pressed != null)
+        {
+            var b = _pressed;
+            _pressed = null;
+            b.IsPressed = false;
+            if (b.IsVisible && b.Interactable && b.Element.Contains(Canvas.ScreenToCanvas(pointer.Position))) b.OnClick.Invoke();
+            captured = true;
+        }
+        return captured;
+    }
+
+    private void Unfocus()
+    {
+        var f = _focused!;
+        _focused = null;
+        f.IsFocused = false;
+        f.OnEndEdit.Invoke(f.Text);
+    }
+
+    /// <summary>The topmost visible raycast target under a canvas point, or null.</summary>
+    public UIGraphic? HitTest(Vector2 canvasPoint)
+    {
+        _hitOrder.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsAlive && c.GameObject.ActiveInHierarchy) CollectTargets(c.Transform);
+        }
+        for (int i = _hitOrder.Count - 1; i >= 0; i--)
+        {
+            var g = _hitOrder[i];
+            if (g.Element.Contains(canvasPoint)) return g;
+        }
+        return null;
+    }
+
+    private void CollectTargets(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UIGraphic { RaycastTarget: true } g && g.IsVisible && g.GameObject.GetComponent<UIElement>() != null) _hitOrder.Add(g);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveInHierarchy) CollectTargets(children[i]);
+    }
+
+    /// <summary>The canvas point over a world position as the main camera sees it.</summary>
+    public static Vector2 WorldToCanvas(Vector3 world)
+    {
+        var cam = Camera.Main;
+        if (cam == null) return Vector2.Zero;
+        var s = cam.WorldToScreenPoint(world);
+        return Canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>Lets tests and the autoplayer find the on-screen position of an element's centre, in pixels.</summary>
+    public static Vector2 ScreenCentreOf(UIElement element)
+    {
+        var (min, max) = element.CanvasRect;
+        return Canvas.CanvasToScreen((min + max) / 2f);
+    }
+}

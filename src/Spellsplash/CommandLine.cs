@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Spellsplash;
+
+/// <summary>Parses the command line. A bad flag yields one clear message and no options.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        spellsplash [options]
+
+          --headless               run without a window, at a fixed 1/60 s frame time
+          --autoplay[=sloppy]      let the built-in player play (sloppy: it steers badly on purpose)
+          --level N                start at level N (stored as the level counter)
+          --seed N                 seed of the shared random generator (default 1)
+          --frames N               stop after N frames (headless runs also stop when the attempt ends)
+          --levels K               play K attempts in a row: continue after a win, retry after a loss
+          --data-dir DIR           folder for stored settings, log and analytics
+                                   (default: $XDG_DATA_HOME/spellsplash or ~/.local/share/spellsplash)
+          --screenshot FILE        save a PNG of the window (desktop only) ...
+          --screenshot-frame N     ... at frame N (default 1)
+          --log                    also print the log to standard output
+          --help                   show this text
+
+        A headless run ends by printing one JSON line with the outcome.
+        """;
+
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            int? Int(int min)
+            {
+                string? v = Value();
+                if (v == null) { error = $"{name} needs a number"; return null; }
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) { error = $"{name} needs a whole number, not \"{v}\""; return null; }
+                if (n < min) { error = $"{name} must be at least {min}, not {n}"; return null; }
+                return n;
+            }
+
+            switch (name)
+            {
+                case "--headless" when inline == null: o = o with { Headless = true }; break;
+                case "--autoplay":
+                    if (inline is null) o = o with { Autoplay = true };
+                    else if (inline == "sloppy") o = o with { Autoplay = true, Sloppy = true };
+                    else { error = $"--autoplay takes no value or =sloppy, not \"{inline}\""; return null; }
+                    break;
+                case "--level": { var n = Int(1); if (n == null) return null; o = o with { Level = n }; break; }
+                case "--seed": { var n = Int(int.MinValue); if (n == null) return null; o = o with { Seed = n.Value }; break; }
+                case "--frames": { var n = Int(1); if (n == null) return null; o = o with { Frames = n }; break; }
+                case "--levels": { var n = Int(1); if (n == null) return null; o = o with { Levels = n.Value }; break; }
+                case "--screenshot-frame": { var n = Int(1); if (n == null) return null; o = o with { ScreenshotFrame = n.Value }; break; }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return null; }
+                    o = o with { ScreenshotPath = v };
+                    break;
+                }
+                case "--log" when inline == null: o = o with { Log = true }; break;
+                case "--help" or "-h" when inline == null: o = o with { Help = true }; break;
+                default:
+                    error = $"unknown option \"{arg}\" (see --help)";
+                    return null;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            error = "--screenshot needs the window: leave out --headless";
+            return null;
+        }
+        return o;
+    }
+}

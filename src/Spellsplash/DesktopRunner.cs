@@ -1,0 +1,85 @@
+using Raylib_cs;
+using Spellsplash.Desktop.Audio;
+using Spellsplash.Desktop.Input;
+using Spellsplash.Desktop.Rendering;
+using Spellsplash.Desktop.Window;
+using Spellsplash.Game.Hosting;
+using EngineColor = Spellsplash.Engine.Rendering.Color;
+
+namespace Spellsplash;
+
+/// <summary>Plays in a window: real time, the mouse or touch, the scene drawn through its camera.</summary>
+public static class DesktopRunner
+{
+    public static int Run(LaunchOptions options, SessionOptions session)
+    {
+        var problem = DisplayCheck.FindProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem.StartsWith("no display", StringComparison.Ordinal) ? problem : $"no display: {problem}");
+            return 2;
+        }
+
+        using var window = new DesktopWindow();
+        using var audio = new DesktopAudio(msg => Console.Error.WriteLine(msg));
+        using var font = FontLoader.Load();
+        using var meshes = new MeshCache();
+        using var renderer3D = new Renderer3D(meshes, font);
+        var renderer2D = new Renderer2D(font);
+        var scene = new SceneRenderer(renderer3D);
+        var ui = new UiRenderer(renderer2D);
+        using var game = new GameSession(session, session.Autoplay ? null : new DesktopInput());
+        bool paused = false;
+        int frame = 0;
+
+        game.Engine.Draw = () =>
+        {
+            window.BeginFrame();
+            game.Engine.ScreenWidth = window.Width;
+            game.Engine.ScreenHeight = window.Height;
+            scene.Draw(game.Engine);
+            ui.Draw(game.Engine);
+            if (paused) DrawPause(renderer2D, window);
+            if (options.ScreenshotPath != null && frame == options.ScreenshotFrame)
+            {
+                ScreenCapture.SavePng(options.ScreenshotPath);
+                Console.WriteLine($"screenshot: {Path.GetFullPath(options.ScreenshotPath)}");
+            }
+            window.EndFrame();
+        };
+
+        game.Engine.ScreenWidth = window.Width;
+        game.Engine.ScreenHeight = window.Height;
+        game.Start();
+        while (!window.CloseRequested)
+        {
+            frame++;
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) paused = !paused;
+            ReadTyping(game.Engine);
+            game.Engine.Clock.TimeScale = paused ? 0f : 1f;
+            // A scripted run (screenshots, autoplay checks) steps at a steady 1/60 s so it shows the same frames every time.
+            float dt = options.Frames != null || options.ScreenshotPath != null ? 1f / 60f : window.FrameTime;
+            game.Tick(frame == 1 ? 1f / 60f : dt);
+            audio.Update();
+            if (options.Frames is int limit && frame >= limit) break;
+        }
+        return 0;
+    }
+
+    private static readonly System.Text.StringBuilder Typed = new(16);
+
+    private static void ReadTyping(Spellsplash.Engine.Core.GameEngine engine)
+    {
+        Typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Typed.Append((char)c);
+        engine.TypedText = Typed.Length == 0 ? "" : Typed.ToString();
+        engine.Backspaces = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
+    }
+
+    private static void DrawPause(Renderer2D r, DesktopWindow w)
+    {
+        r.FillRect(0, 0, w.Width, w.Height, new EngineColor(0, 0, 0, 0.45f));
+        r.Text("Paused", new System.Numerics.Vector2(w.Width / 2f, w.Height / 2f), w.Height / 16f, EngineColor.White, TextAlign.Center);
+        r.Text("Esc to play on", new System.Numerics.Vector2(w.Width / 2f, w.Height / 2f - w.Height / 12f), w.Height / 40f, EngineColor.White, TextAlign.Center);
+    }
+}

@@ -1,0 +1,22 @@
+using Spellsplash.Game.Hosting;
+
+namespace Spellsplash;
+
+/// <summary>Plays without a window at a fixed 1/60 s per frame and prints the outcome as one JSON line.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames a run may take when no limit is given: ten minutes of play per attempt.</summary>
+    public const int DefaultFrameBudgetPerAttempt = 60 * 60 * 10;
+
+    public static int Run(LaunchOptions options, SessionOptions session, TextWriter output)
+    {
+        using var game = new GameSession(session);
+        game.Start();
+        int limit = options.Frames ?? DefaultFrameBudgetPerAttempt * session.Attempts;
+        for (int frame = 0; frame < limit && !game.IsComplete; frame++) game.Tick(FrameTime);
+        output.WriteLine(game.ReportJson());
+        return 0;
+    }
+}

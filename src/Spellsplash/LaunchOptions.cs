@@ -1,0 +1,18 @@
+namespace Spellsplash;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Sloppy { get; init; }
+    public int? Level { get; init; }
+    public int Seed { get; init; } = 1;
+    public int? Frames { get; init; }
+    public int Levels { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrame { get; init; } = 1;
+    public bool Log { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,42 @@
+using Spellsplash;
+using Spellsplash.Game.Hosting;
+
+var options = CommandLine.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine($"spellsplash: {error}");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var session = new SessionOptions
+{
+    DataDir = options.DataDir ?? Spellsplash.Engine.Storage.DataDirectory.Resolve(null).Path,
+    Seed = options.Seed,
+    Level = options.Level,
+    Autoplay = options.Autoplay,
+    SloppyAutoplay = options.Sloppy,
+    LogToStdout = options.Log,
+    Attempts = options.Levels,
+};
+
+try
+{
+    return options.Headless
+        ? HeadlessRunner.Run(options, session, Console.Out)
+        : DesktopRunner.Run(options, session);
+}
+catch (IOException e)
+{
+    Console.Error.WriteLine($"spellsplash: cannot use the data folder: {e.Message}");
+    return 1;
+}
+catch (UnauthorizedAccessException e)
+{
+    Console.Error.WriteLine($"spellsplash: cannot use the data folder: {e.Message}");
+    return 1;
+}

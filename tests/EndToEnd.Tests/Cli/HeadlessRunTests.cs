@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Spellsplash.Tests.EndToEnd.Support;
+using Xunit;
+
+namespace Spellsplash.Tests.EndToEnd.Cli;
+
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void ShortRun_ReportsLevelOne_AndStoresTheCounterAndAStartReport()
+    {
+        var dir = GameProcess.NewDataDir();
+        var o = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", dir]);
+        Assert.Equal(0, o.ExitCode);
+        var report = o.Report;
+        Assert.Equal(1, report.GetProperty("level").GetInt32());
+        Assert.Equal("none", report.GetProperty("result").GetString());
+        Assert.Equal(120, report.GetProperty("frames").GetInt32());
+        foreach (var key in new[] { "state", "perfectWords", "coins", "distance", "bestDistance" }) Assert.True(report.TryGetProperty(key, out _), key);
+
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
+        Assert.Equal(1, settings.RootElement.GetProperty("levelCount").GetProperty("int").GetInt32());
+        var analytics = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"));
+        var starts = analytics.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == "level_start").ToList();
+        Assert.Single(starts);
+        Assert.Equal("1", starts[0].GetProperty("level").GetString());
+    }
+
+    [Fact]
+    public void GarbageSettings_AreKeptAside_AndTheGameStarts()
+    {
+        var dir = GameProcess.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ this is not json");
+        var o = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir]);
+        Assert.Equal(0, o.ExitCode);
+        Assert.Equal(1, o.Report.GetProperty("level").GetInt32());
+        var kept = Directory.GetFiles(dir, "settings.json.bad-*");
+        Assert.Single(kept);
+        Assert.Equal("{ this is not json", File.ReadAllText(kept[0]));
+        Assert.Contains("settings.json.bad-", File.ReadAllText(Path.Combine(dir, "spellsplash.log")));
+    }
+
+    [Fact]
+    public void LevelFlag_IsStoredAndPlayed()
+    {
+        var dir = GameProcess.NewDataDir();
+        var o = GameProcess.Run(["--headless", "--frames", "30", "--level", "3", "--data-dir", dir]);
+        Assert.Equal(0, o.ExitCode);
+        Assert.Equal(3, o.Report.GetProperty("level").GetInt32());
+    }
+}
