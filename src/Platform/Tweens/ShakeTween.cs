@@ -1,0 +1,89 @@
+using System.Numerics;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Mathx;
+using Spellsplash.Engine.Randomness;
+
+namespace Spellsplash.Engine.Tweens;
+
+/// <summary>
+/// Jolts a value around its start along a chain of random offsets, drawn when the shake starts and
+/// visited at even intervals in straight lines; the last point of the chain is the start itself.
+/// </summary>
+internal sealed class ShakeTween : Tween
+{
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
+    private readonly Vector3 _strength;
+    private readonly int _vibrato;
+    private readonly float _randomness;
+    private readonly bool _snapping;
+    private readonly bool _fadeOut;
+    private Vector3 _start;
+    private Vector3[] _points = [];
+
+    public ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
+        int vibrato, float randomness, bool snapping, bool fadeOut) : base(duration)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _strength = Vector3.Abs(strength);
+        _vibrato = Math.Max(1, vibrato);
+        _randomness = Math.Clamp(randomness, 0f, 180f);
+        _snapping = snapping;
+        _fadeOut = fadeOut;
+        Ease = Ease.Linear;
+    }
+
+    private protected override void Begin()
+    {
+        _start = _getter();
+        var random = (System?.Engine ?? GameEngine.Current).Random;
+        int count = Math.Max(2, (int)MathF.Round(_vibrato * Duration));
+        _points = new Vector3[count];
+        var direction = RandomDirection(random);
+        for (int i = 0; i < count - 1; i++)
+        {
+            // Each jolt swings back across the start, off the straight line by up to the randomness.
+            if (i > 0) direction = Deviate(-direction, _randomness, random);
+            float size = _fadeOut ? 1f - i / (float)(count - 1) : 1f;
+            _points[i] = direction * _strength * size;
+        }
+        _points[count - 1] = Vector3.Zero;
+    }
+
+    private protected override void Render(double t)
+    {
+        float k = Math.Clamp(Evaluate(t), 0f, 1f);
+        if (k >= 1f)
+        {
+            _setter(_start);
+            return;
+        }
+        float along = k * _points.Length;
+        int segment = Math.Min((int)along, _points.Length - 1);
+        var from = segment == 0 ? Vector3.Zero : _points[segment - 1];
+        var value = _start + Vector3.Lerp(from, _points[segment], along - segment);
+        if (_snapping) value = new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z));
+        _setter(value);
+    }
+
+    private static Vector3 RandomDirection(GameRandom random)
+    {
+        while (true)
+        {
+            var p = random.InsideUnitSphere;
+            float length = p.Length();
+            if (length > 1e-3f) return p / length;
+        }
+    }
+
+    private static Vector3 Deviate(Vector3 direction, float maxDegrees, GameRandom random)
+    {
+        if (maxDegrees <= 0f) return direction;
+        Vector3 axis;
+        do axis = Vector3.Cross(direction, RandomDirection(random));
+        while (axis.LengthSquared() < 1e-6f);
+        float angle = random.Range(0f, maxDegrees) * Rotations.Deg2Rad;
+        return Vector3.Normalize(Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle)));
+    }
+}
