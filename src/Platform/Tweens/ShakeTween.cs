@@ -40,11 +40,18 @@ internal sealed class ShakeTween : Tween
         var random = (System?.Engine ?? GameEngine.Current).Random;
         int count = Math.Max(2, (int)MathF.Round(_vibrato * Duration));
         _points = new Vector3[count];
-        var direction = RandomDirection(random);
+        // Axes without strength take no part, so a flat shake spends its whole strength in its plane.
+        var axes = new Vector3(_strength.X > 0f ? 1f : 0f, _strength.Y > 0f ? 1f : 0f, _strength.Z > 0f ? 1f : 0f);
+        if (axes == Vector3.Zero)
+        {
+            _points[count - 1] = Vector3.Zero;
+            return;
+        }
+        var direction = RandomDirection(random, axes);
         for (int i = 0; i < count - 1; i++)
         {
             // Each jolt swings back across the start, off the straight line by up to the randomness.
-            if (i > 0) direction = Deviate(-direction, _randomness, random);
+            if (i > 0) direction = Deviate(-direction, _randomness, random, axes);
             float size = _fadeOut ? 1f - i / (float)(count - 1) : 1f;
             _points[i] = direction * _strength * size;
         }
@@ -67,23 +74,29 @@ internal sealed class ShakeTween : Tween
         _setter(value);
     }
 
-    private static Vector3 RandomDirection(GameRandom random)
+    private static Vector3 RandomDirection(GameRandom random, Vector3 axes)
     {
         while (true)
         {
-            var p = random.InsideUnitSphere;
+            var p = random.InsideUnitSphere * axes;
             float length = p.Length();
             if (length > 1e-3f) return p / length;
         }
     }
 
-    private static Vector3 Deviate(Vector3 direction, float maxDegrees, GameRandom random)
+    /// <summary>Turns <paramref name="direction"/> by up to <paramref name="maxDegrees"/> about an axis across
+    /// it; an axis built from two directions in the shake's plane is the plane's normal, so it stays flat.</summary>
+    private static Vector3 Deviate(Vector3 direction, float maxDegrees, GameRandom random, Vector3 axes)
     {
         if (maxDegrees <= 0f) return direction;
-        Vector3 axis;
-        do axis = Vector3.Cross(direction, RandomDirection(random));
-        while (axis.LengthSquared() < 1e-6f);
-        float angle = random.Range(0f, maxDegrees) * Rotations.Deg2Rad;
-        return Vector3.Normalize(Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle)));
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            var axis = Vector3.Cross(direction, RandomDirection(random, axes));
+            if (axis.LengthSquared() < 1e-6f) continue;
+            float angle = random.Range(0f, maxDegrees) * Rotations.Deg2Rad;
+            return Vector3.Normalize(Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle)));
+        }
+        // A shake along one axis has no way to turn but straight back.
+        return direction;
     }
 }

@@ -131,6 +131,13 @@ public abstract class Tween
         int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
         Shake(getter, setter, duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
 
+    /// <summary>Shakes a 2D property (an anchored position) in its plane, up to <paramref name="strength"/>
+    /// units away on each axis.</summary>
+    public static Tween Shake(Func<Vector2> getter, Action<Vector2> setter, float duration, Vector2 strength,
+        int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        Shake(() => new Vector3(getter(), 0f), v => setter(new Vector2(v.X, v.Y)), duration, new Vector3(strength, 0f),
+            vibrato, randomness, snapping, fadeOut);
+
     /// <summary>An empty sequence; fill it with <see cref="Sequence.Append"/> and friends in the same frame.
     /// Left empty, it completes on its first run.</summary>
     public static Sequence Sequence() => Register(new Sequence());

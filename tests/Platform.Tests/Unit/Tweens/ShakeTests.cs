@@ -62,6 +62,27 @@ public sealed class ShakeTests
             Assert.InRange(MathF.Abs(o.Y), 0f, 1f + 1e-4f);
             Assert.Equal(0f, o.Z);
         });
+        Assert.Contains(offsets, o => MathF.Abs(o.X) > 2f);
+    }
+
+    [Fact]
+    public void FlatShake_SpendsItsWholeStrengthInItsPlane()
+    {
+        using var world = new EngineFixture(9);
+        var anchored = new Vector2(40f, -30f);
+        var tween = Tween.Shake(() => anchored, v => anchored = v, 0.2f, new Vector2(80f, 80f), vibrato: 80);
+        var distances = new List<float>();
+
+        for (int i = 0; i < 16; i++)
+        {
+            world.Frames(1, 0.0125f);
+            distances.Add(Vector2.Distance(anchored, new Vector2(40f, -30f)));
+        }
+
+        // Sampled on the jolts themselves: with fading, jolt i of 16 reaches 80 × (1 − i / 15) exactly.
+        for (int i = 0; i < 15; i++) Assert.Equal(80f * (1f - i / 15f), distances[i], 2);
+        Assert.Equal(new Vector2(40f, -30f), anchored);
+        Assert.False(tween.IsActive);
     }
 
     [Fact]
