@@ -54,13 +54,20 @@ public sealed class SceneLoader
     internal void ProcessPending()
     {
         if (_pending < 0) return;
+        LoadPending();
+    }
+
+    // Kept apart from ProcessPending so that the frame loop's call allocates nothing when no load waits.
+    private void LoadPending()
+    {
         int index = _pending;
         _pending = -1;
         _engine.Objects.DestroySceneObjects();
         ActiveIndex = index;
+        var scene = _buildList[index];
         _engine.Objects.Build(() =>
         {
-            _buildList[index].Build();
+            scene.Build();
             return 0;
         });
         LoadCount++;
