@@ -1,0 +1,175 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Spellsplash.Engine.Core;
+
+namespace Spellsplash.Engine.Physics;
+
+/// <summary>
+/// The physics of one engine: a Jitter world stepped once per fixed step (0.02 s, four substeps,
+/// single-threaded, deterministic), the bodies and colliders of the scene, trigger contacts and queries.
+/// Owned by <see cref="GameEngine"/> (<c>engine.Physics</c>) and disposed with it.
+/// </summary>
+/// <remarks>
+/// Each step, after the behaviours' FixedUpdate: colliders that woke or were enabled join; static colliders
+/// follow their moved objects; bodies whose transform was moved by code are teleported there; kinematic moves
+/// become velocities; the world steps; poses go back to the transforms (parents before children); then trigger
+/// contacts are found and their callbacks delivered. The same inputs give the same poses in every process.
+/// </remarks>
+public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
+{
+    /// <summary>Every layer; the default mask of queries.</summary>
+    public const int AllLayers = ~0;
+
+    private readonly List<Rigidbody> _bodies = new(32);
+    private readonly List<Collider> _statics = new(256);
+    private readonly List<Collider> _pending = new(64);
+    private readonly List<Joint> _joints = new(32);
+    private readonly List<Collider> _scratchColliders = new(16);
+    private readonly TriggerTracker _triggers = new();
+
+    public PhysicsWorld()
+    {
+        Jitter = new World
+        {
+            SubstepCount = 4,
+            SolverIterations = (6, 4),
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = new CollisionFilter(),
+        };
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+        _seamPre = SeamPre;
+    }
+
+    internal World Jitter { get; }
+
+    /// <summary>Metres per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity;
+        set => Jitter.Gravity = value;
+    }
+
+    /// <summary>Dynamic and kinematic bodies in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders without a rigid body above them that are in the world.</summary>
+    public int StaticColliderCount => _statics.Count;
+
+    /// <summary>Collider pairs touching a trigger after the last step.</summary>
+    public int TriggerContactCount => _triggers.ActiveContacts;
+
+    public void Run(FrameStage stage)
+    {
+        if (stage == FrameStage.FixedStep) Step(FrameClock.FixedStep);
+    }
+
+    /// <summary>Advances the world by <paramref name="dt"/> seconds and delivers trigger callbacks. The frame
+    /// loop calls it once per fixed step; call it yourself only in tests.</summary>
+    public void Step(float dt)
+    {
+        for (int i = _statics.Count - 1; i >= 0; i--)
+            if (i < _statics.Count) _statics[i].SyncStatic();
+        Flush();
+        var gravity = (Vector3)Jitter.Gravity;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, gravity);
+        Jitter.Step(dt, false);
+        SortByDepth();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncedVersion = _bodies[i].Transform.Version;
+        _triggers.Update(Jitter, _bodies);
+        _triggers.Deliver();
+    }
+
+    /// <summary>Brings colliders and joints that are waiting into the world; steps and queries call it first.</summary>
+    internal void Flush()
+    {
+        if (_pending.Count > 0)
+        {
+            int kept = 0;
+            for (int i = 0; i < _pending.Count; i++)
+            {
+                var c = _pending[i];
+                if (!c.WantsWorld || c.IsAttached || c.TryAttach(this)) continue;
+                _pending[kept++] = c;
+            }
+            _pending.RemoveRange(kept, _pending.Count - kept);
+        }
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (!j.IsBuilt && j.WantsWorld) j.TryBuild(this);
+        }
+    }
+
+    internal void RequestAttach(Collider collider) => _pending.Add(collider);
+
+    internal void AddStatic(Collider collider) => _statics.Add(collider);
+
+    internal void RemoveStatic(Collider collider) => _statics.Remove(collider);
+
+    internal void AddBody(Rigidbody body)
+    {
+        _bodies.Add(body);
+        // Colliders that woke before their body (or were static until it was added) now belong to it.
+        _scratchColliders.Clear();
+        body.GameObject.GetComponentsInChildren(_scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            var c = _scratchColliders[i];
+            if (c.StaticOnly || !ReferenceEquals(c.GetComponentInParent<Rigidbody>(), body)) continue;
+            if (c.IsAttached)
+            {
+                c.Detach();
+                if (c.WantsWorld) _pending.Add(c);
+            }
+        }
+        _scratchColliders.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].Uses(body)) _joints[i].Teardown();
+        // Colliders it carried fall back to the next body up, or become static, unless they are going too.
+        var colliders = body.AttachedColliders;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].WantsWorld) _pending.Add(colliders[i]);
+    }
+
+    internal void AddJoint(Joint joint) => _joints.Add(joint);
+
+    internal void RemoveJoint(Joint joint) => _joints.Remove(joint);
+
+    private void SortByDepth()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            int depth = 0;
+            for (var p = _bodies[i].Transform.Parent; p != null; p = p.Parent) depth++;
+            _bodies[i].Depth = depth;
+        }
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            int j = i - 1;
+            while (j >= 0 && _bodies[j].Depth > b.Depth)
+            {
+                _bodies[j + 1] = _bodies[j];
+                j--;
+            }
+            _bodies[j + 1] = b;
+        }
+    }
+
+    public void Dispose()
+    {
+        _triggers.Clear();
+        if (!Jitter.IsDisposed) Jitter.Dispose();
+    }
+}
