@@ -1,0 +1,41 @@
+using System.Numerics;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Engine.Rendering;
+using Spellsplash.Game.Words;
+
+namespace Spellsplash.Game.Content;
+
+/// <summary>
+/// A gate's floating letter: the root stands on the road and carries the <see cref="Letter"/> and its
+/// "Collectible" zone; the text floats on a child so that it can shrink away without moving the zone.
+/// </summary>
+public static class LetterTemplate
+{
+    /// <summary>Capital height of the text, world units.</summary>
+    public const float TextHeight = 1.6f;
+    public const float TextCentreHeight = 1f;
+
+    /// <summary>The zone is narrower than the 1.5 units between a row's two letters, so a player steered onto
+    /// one letter's line (±0.75) touches that letter only.</summary>
+    public static readonly Vector3 ZoneSize = new(1.2f, 2f, 1f);
+
+    public static ObjectTemplate Create() => new("Letter", () => Build("Letter", ""));
+
+    /// <summary>The letter model for one character, as the configuration lists them.</summary>
+    public static ObjectTemplate Model(char c) => new($"Letter{c}", () => Build($"Letter{c}", c.ToString()));
+
+    private static GameObject Build(string name, string shown)
+    {
+        var root = new GameObject(name) { Tag = Letter.CollectibleTag };
+        root.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, ZoneSize.Y * 0.5f, 0), Size = ZoneSize });
+
+        var textObject = new GameObject("Text");
+        textObject.Transform.SetParent(root.Transform, false);
+        textObject.Transform.LocalPosition = new Vector3(0, TextCentreHeight, 0);
+        var text = textObject.AddComponent(new TextMesh { Text = shown, Height = TextHeight, Color = Color.White });
+
+        root.AddComponent(new Letter { letter = shown, text = text });
+        return root;
+    }
+}
