@@ -1,0 +1,122 @@
+using System.Numerics;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Engine.Rendering;
+
+namespace Spellsplash.Engine.Paths;
+
+/// <summary>
+/// Builds a platform's road from the <see cref="PathComponent"/> on the same object, on request.
+/// </summary>
+/// <remarks>
+/// The road lives on a child object named "Road" (found, or created at the child's identity placement): it
+/// holds the <see cref="MeshRenderer"/> with the visual mesh and a <see cref="MeshCollider"/> with the top
+/// surface only, on physics layer <see cref="RoadLayer"/>, so a ground ray against that layer finds the
+/// road and nothing else of the platform. Both meshes are written in the road object's local space, so the
+/// road follows the platform wherever its root is placed. The path's samples are the top surface: the
+/// character runs at the path's height.
+/// Call <see cref="Rebuild"/> after placing the platform or changing its path; it may run at load, before
+/// the first frame, even while a template is being built. The meshes are owned by this builder and reused
+/// on every rebuild. The collider's seams run across the road at the path's samples and along its outer
+/// edges only, never along the centre line or the steering limit where the character's ground ray often is.
+/// </remarks>
+public sealed class RoadMeshBuilder : Component
+{
+    public const string RoadObjectName = "Road";
+    public const int DefaultRoadLayer = 6;
+
+    private GameObject? _road;
+
+    /// <summary>Full width of the top surface in world units; the character steers within ±2.3 of 2.5.</summary>
+    public float RoadWidth { get; set; } = 5f;
+
+    /// <summary>Height of the side walls below the top surface.</summary>
+    public float Thickness { get; set; } = 0.6f;
+
+    public float EdgeLineWidth { get; set; } = 0.25f;
+    public float StripeWidth { get; set; } = 0.2f;
+
+    /// <summary>Length of each centre dash and of each gap after it, along the path.</summary>
+    public float DashLength { get; set; } = 2f;
+
+    /// <summary>Without vertex colours the whole road takes its material's colour.</summary>
+    public bool UseVertexColors { get; set; } = true;
+
+    /// <summary>Vertex colours multiply the road material's colour, so light neutral shades let the material
+    /// set each level's look while the lines stay readable.</summary>
+    public Color SurfaceColor { get; set; } = new(0.84f, 0.84f, 0.84f);
+
+    public Color EdgeColor { get; set; } = Color.White;
+    public Color StripeColor { get; set; } = Color.White;
+    public Color SideColor { get; set; } = new(0.58f, 0.58f, 0.6f);
+
+    /// <summary>Physics layer of the road object, applied at each rebuild.</summary>
+    public int RoadLayer { get; set; } = DefaultRoadLayer;
+
+    /// <summary>The visual mesh; none before the first rebuild.</summary>
+    public Mesh? Mesh { get; private set; }
+
+    /// <summary>The top-only mesh the collider uses; none before the first rebuild.</summary>
+    public Mesh? ColliderMesh { get; private set; }
+
+    /// <summary>The child holding the road's renderer and collider, created on first use so that a template
+    /// can put its own components on it before the first rebuild.</summary>
+    public GameObject RoadObject => _road is { IsAlive: true } ? _road : _road = FindOrCreateRoad();
+
+    public MeshRenderer Renderer => RoadObject.GetComponent<MeshRenderer>() ?? RoadObject.AddComponent<MeshRenderer>();
+
+    public MeshCollider Collider => RoadObject.GetComponent<MeshCollider>() ?? RoadObject.AddComponent<MeshCollider>();
+
+    /// <summary>Rebuilds both meshes from the path's current samples and hands them to the renderer and the
+    /// collider. Allocates; meant for load time.</summary>
+    public void Rebuild()
+    {
+        var path = GetComponent<PathComponent>() ?? throw new InvalidOperationException($"{Name} has no path to build a road from");
+        var road = RoadObject;
+        road.Layer = RoadLayer;
+
+        int n = path.PointCount;
+        var points = new Vector3[n];
+        var tangents = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            points[i] = path.GetLocalPoint(i);
+            tangents[i] = path.GetLocalTangent(i);
+        }
+        var toRoad = ToRoadSpace(road.Transform);
+
+        var visual = new MeshBuffer(n * 28 + 8);
+        RoadGeometry.BuildVisual(visual, points, tangents, Style(), toRoad);
+        Mesh = visual.WriteTo(Mesh, $"{Name} road", UseVertexColors);
+
+        var top = new MeshBuffer(n * 2);
+        RoadGeometry.BuildTop(top, points, tangents, RoadWidth, toRoad);
+        ColliderMesh = top.WriteTo(ColliderMesh, $"{Name} road collider", false);
+
+        Renderer.Mesh = Mesh;
+        Collider.Mesh = ColliderMesh;
+    }
+
+    private RoadStyle Style() =>
+        new(RoadWidth, Thickness, EdgeLineWidth, StripeWidth, DashLength, SurfaceColor, EdgeColor, StripeColor, SideColor);
+
+    /// <summary>Path-local to road-local; the identity while the road sits at its default placement.</summary>
+    private Matrix4x4 ToRoadSpace(Transform road)
+    {
+        if (ReferenceEquals(road.Parent, Transform) && road.LocalPosition == Vector3.Zero
+            && road.LocalRotation == Quaternion.Identity && road.LocalScale == Vector3.One)
+            return Matrix4x4.Identity;
+        Matrix4x4.Invert(road.LocalToWorld, out var worldToRoad);
+        return Transform.LocalToWorld * worldToRoad;
+    }
+
+    private GameObject FindOrCreateRoad()
+    {
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.Name == RoadObjectName) return children[i].GameObject;
+        var road = new GameObject(RoadObjectName) { Layer = RoadLayer };
+        road.Transform.SetParent(Transform, false);
+        return road;
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Mathx;
+using Spellsplash.Engine.Paths;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Engine.Rendering;
+using Xunit;
+using static Spellsplash.Tests.Platform.Unit.Paths.PathAssert;
+
+namespace Spellsplash.Tests.Platform.Unit.Paths;
+
+public sealed class RoadMeshBuilderTests
+{
+    private static RoadMeshBuilder MakeRoad(params Vector3[] points)
+    {
+        var go = new GameObject("p");
+        go.AddComponent<PathComponent>().SetControlPoints(points);
+        return go.AddComponent<RoadMeshBuilder>();
+    }
+
+    private static PathComponent PathOf(RoadMeshBuilder road) => road.GetComponent<PathComponent>()!;
+
+    [Fact]
+    public void Rebuild_PutsRendererAndTopColliderOnARoadChildOnLayerSix()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = MakeRoad(Vector3.Zero, new Vector3(0, 0, 20));
+        road.Rebuild();
+        engine.Tick(1f / 60);
+
+        var child = road.RoadObject;
+        Assert.Equal("Road", child.Name);
+        Assert.Same(road.Transform, child.Transform.Parent);
+        Assert.Equal(6, child.Layer);
+        Assert.Single(road.Transform.Children);
+        Assert.Same(road.Mesh, child.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Same(road.ColliderMesh, child.GetComponent<MeshCollider>()!.Mesh);
+
+        int samples = PathOf(road).PointCount;
+        Assert.Equal(2 * samples, road.ColliderMesh!.Vertices.Length);
+        Assert.Equal(6 * (samples - 1), road.ColliderMesh.Indices.Length);
+        Assert.InRange(road.Mesh!.Vertices.Length, 20 * (samples - 1), 32 * samples);
+    }
+
+    [Theory]
+    [InlineData(5f, 0.6f)]
+    [InlineData(3f, 1.5f)]
+    public void Rebuild_MakesARoadOfTheGivenWidthAndThickness(float width, float thickness)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = MakeRoad(Vector3.Zero, new Vector3(0, 0, 12), new Vector3(0, 0, 30));
+        road.RoadWidth = width;
+        road.Thickness = thickness;
+        road.Rebuild();
+
+        var (min, max) = road.Mesh!.Bounds;
+        Near(new Vector3(-width / 2, -thickness, 0), min, 1e-4f);
+        Near(new Vector3(width / 2, 0, 30), max, 1e-4f);
+        var (cMin, cMax) = road.ColliderMesh!.Bounds;
+        Near(new Vector3(-width / 2, 0, 0), cMin, 1e-4f);
+        Near(new Vector3(width / 2, 0, 30), cMax, 1e-4f);
+    }
+
+    [Fact]
+    public void Rebuild_EveryTriangleFacesOutward_TopUpWallsSidewaysCapsAlongThePath()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = MakeRoad(Vector3.Zero, new Vector3(0, 0, 10));
+        road.Rebuild();
+
+        foreach (var mesh in new[] { road.Mesh!, road.ColliderMesh! })
+        {
+            var v = mesh.Vertices;
+            var idx = mesh.Indices;
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                Vector3 a = v[idx[t]], b = v[idx[t + 1]], c = v[idx[t + 2]];
+                var facing = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                for (int k = 0; k < 3; k++)
+                    Assert.True(Vector3.Dot(facing, mesh.Normals[idx[t + k]]) > 0.999f, $"{mesh.Name} triangle {t / 3}: normal disagrees with winding");
+
+                var centre = (a + b + c) / 3;
+                var outward = centre.Y > -1e-5f && a.Y > -1e-5f && b.Y > -1e-5f && c.Y > -1e-5f ? Vector3.UnitY
+                    : centre.X < -2.49f ? -Vector3.UnitX
+                    : centre.X > 2.49f ? Vector3.UnitX
+                    : centre.Z < 0.01f ? -Vector3.UnitZ
+                    : Vector3.UnitZ;
+                Near(outward, facing, 1e-4f);
+            }
+        }
+    }
+
+    [Fact]
+    public void Rebuild_DrawsEdgeLinesAtTheEdgesAndADashedCentreStripe()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = MakeRoad(Vector3.Zero, new Vector3(0, 0, 16));
+        road.SurfaceColor = new Color(0.5f, 0.5f, 0.5f);
+        road.Rebuild();
+
+        var mesh = road.Mesh!;
+        var colors = mesh.Colors!;
+        float stripeLength = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int i = mesh.Indices[t];
+            var tri = (mesh.Vertices[i], mesh.Vertices[mesh.Indices[t + 1]], mesh.Vertices[mesh.Indices[t + 2]]);
+            var centre = (tri.Item1 + tri.Item2 + tri.Item3) / 3;
+            if (centre.Y < -1e-5f || mesh.Normals[i].Y < 0.99f) continue;
+            float x = MathF.Abs(centre.X);
+            if (x > 2.26f) Assert.Equal(road.EdgeColor, colors[i]);
+            else if (x > 0.1f) Assert.Equal(road.SurfaceColor, colors[i]);
+            else if (colors[i] == road.StripeColor) stripeLength += 0.5f * 0.5f;
+        }
+        Assert.Equal(8f, stripeLength, 3);
+
+        road.UseVertexColors = false;
+        road.Rebuild();
+        Assert.Null(road.Mesh!.Colors);
+    }
+
+    [Fact]
+    public void Rebuild_MeshFollowsThePathOnAPlacedRoot_AndStaysWithItWhenMoved()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = MakeRoad(Vector3.Zero, new Vector3(0, 0, 15), new Vector3(3, 4, 30), new Vector3(3, 4, 45));
+        road.Transform.Position = new Vector3(2, 1, -20);
+        road.Transform.Rotation = Rotations.Euler(0, 30, 0);
+        road.Rebuild();
+        var path = PathOf(road);
+
+        void AssertEdgesBesideThePath()
+        {
+            var toWorld = road.RoadObject.Transform.LocalToWorld;
+            var v = road.ColliderMesh!.Vertices;
+            for (int i = 0; i < path.PointCount; i++)
+            {
+                float d = i == 0 ? 0 : path.GetClosestDistanceAlongPath(path.GetPoint(i));
+                var side = path.GetNormalAtDistance(d, PathEndBehaviour.Stop) * 2.5f;
+                Near(path.GetPoint(i) - side, Vector3.Transform(v[2 * i], toWorld), 2e-3f);
+                Near(path.GetPoint(i) + side, Vector3.Transform(v[2 * i + 1], toWorld), 2e-3f);
+            }
+        }
+
+        AssertEdgesBesideThePath();
+        road.Transform.Position = new Vector3(-7, 0, 60);
+        AssertEdgesBesideThePath();
+    }
+
+    [Fact]
+    public void Rebuild_AtLoad_ReusesItsMeshesAndAnAuthoredRoadChild()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var template = new ObjectTemplate("platform", () =>
+        {
+            var go = new GameObject("platform");
+            go.AddComponent<PathComponent>().SetControlPoints([Vector3.Zero, new Vector3(0, 0, 10)]);
+            var authored = new GameObject("Road");
+            authored.Transform.SetParent(go.Transform, false);
+            go.AddComponent<RoadMeshBuilder>().Rebuild();
+            return go;
+        });
+
+        var platform = Objects.Instantiate(template, new Vector3(0, 0, -20), Quaternion.Identity);
+        var road = platform.GetComponent<RoadMeshBuilder>()!;
+        Assert.Single(platform.Transform.Children);
+        var mesh = road.Mesh!;
+        int version = mesh.Version;
+        float before = mesh.Bounds.Max.Z;
+
+        road.GetComponent<PathComponent>()!.SetControlPoints([Vector3.Zero, new Vector3(0, 0, 25)]);
+        road.Rebuild();
+        engine.Tick(1f / 60);
+
+        Assert.Same(mesh, road.Mesh);
+        Assert.True(mesh.Version > version);
+        Assert.Equal(10f, before, 4);
+        Assert.Equal(25f, mesh.Bounds.Max.Z, 4);
+        Assert.Equal(25f, road.Collider.Mesh!.Bounds.Max.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2.3f)]
+    [InlineData(-2.3f)]
+    [InlineData(1.234f)]
+    public void Rebuild_GroundRayFromJustAboveTheRoad_HitsItOnLayerSix(float x)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = MakeRoad(Vector3.Zero, new Vector3(0, 0, 20), new Vector3(0, 3, 40), new Vector3(0, 3, 50));
+        road.Transform.Position = new Vector3(0, 0, -20);
+        road.Rebuild();
+        engine.Tick(1f / 60);
+        var path = PathOf(road);
+        const int roadOnly = 1 << 6;
+
+        // Sample rows, half steps between them and odd places, on the flat, the ramp and the top.
+        float[] distances = [0.5f, 5, 5.25f, 12.34f, 20, 27.5f, 30.01f, 38.2f, 44, 49.6f];
+        foreach (float d in distances)
+        {
+            var onRoad = path.GetPointAtDistance(d) + path.GetNormalAtDistance(d) * x;
+            bool found = PhysicsScene.Raycast(onRoad + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 0.3f, roadOnly);
+
+            Assert.True(found, $"no hit at distance {d}, x {x}");
+            Assert.Same(road.RoadObject, hit.Collider.GameObject);
+            Assert.Equal(onRoad.Y, hit.Point.Y, 0.01f);
+            Assert.True(hit.Normal.Y > 0.9f);
+        }
+
+        var middle = path.GetPointAtDistance(10) + Vector3.UnitY * 0.1f;
+        Assert.False(PhysicsScene.Raycast(middle, -Vector3.UnitY, out _, 0.3f, ~roadOnly));
+        Assert.False(PhysicsScene.Raycast(middle + Vector3.UnitX * 2.6f, -Vector3.UnitY, out _, 0.3f, roadOnly));
+        Assert.False(PhysicsScene.Raycast(middle - Vector3.UnitY * 0.2f, Vector3.UnitY, out _, 0.3f, roadOnly));
+    }
+
+    [Fact]
+    public void Rebuild_WithoutAPath_SaysSo()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = new GameObject("bare").AddComponent<RoadMeshBuilder>();
+
+        var error = Assert.Throws<InvalidOperationException>(road.Rebuild);
+        Assert.Contains("bare", error.Message);
+    }
+}
