@@ -135,9 +135,11 @@ public abstract class Collider : Component
         var scale = t.LossyScale;
         if (owner != null)
         {
-            var body = owner.Body!;
-            var inv = Quaternion.Inverse(body.Orientation);
-            var rel = Vector3.Transform(t.Position - (Vector3)body.Position, inv);
+            // Measured from the body's transform, not its Jitter pose: a body whose object was just moved is
+            // teleported there only at the start of the step, after this.
+            var ownerTransform = owner.Transform;
+            var inv = Quaternion.Inverse(ownerTransform.Rotation);
+            var rel = Vector3.Transform(t.Position - ownerTransform.Position, inv);
             BuildShapes(_shapes, new ShapePlacement(rel, Quaternion.Normalize(inv * t.Rotation), scale));
             AttachedRigidbody = owner;
             owner.AddCollider(this);

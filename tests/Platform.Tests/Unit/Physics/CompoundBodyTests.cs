@@ -124,4 +124,25 @@ public sealed class CompoundBodyTests
 
         Assert.Equal(0.9f, rb.Position.Y, 0.03f);
     }
+
+    [Fact]
+    public void LimbLetGoRightAfterItsTransformMoved_GetsItsColliderWhereTheTransformIs()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var limb = Body("limb", Vector3.Zero, kinematic: true);
+        limb.UseGravity = false;
+        var collider = limb.GetComponent<Collider>()!;
+        collider.Enabled = false;
+        engine.Tick(FrameClock.FixedStep);
+
+        limb.Transform.Position = new Vector3(5f, 0f, 0f);
+        collider.Enabled = true;
+        limb.IsKinematic = false;
+        engine.Tick(FrameClock.FixedStep);
+
+        Assert.True(PhysicsScene.Raycast(new Vector3(5f, 3f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(0.5f, hit.Point.Y, 1e-4f);
+        Assert.False(PhysicsScene.Raycast(new Vector3(10f, 3f, 0f), -Vector3.UnitY, out _));
+    }
 }
