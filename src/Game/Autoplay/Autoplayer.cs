@@ -1,18 +1,44 @@
 using System.Numerics;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Input;
+using Spellsplash.Game.Flow;
+using Spellsplash.Game.Words;
 
 namespace Spellsplash.Game.Autoplay;
 
 /// <summary>
 /// The built-in player. It plays through the same pointer input as a person: it touches the screen to
-/// start and then drags and taps from what it sees in the world.
+/// start and then drags and taps from what it sees in the world. During the run it keeps its finger down
+/// and, row by row, slides it toward the letter it wants in the next row ahead; with no row in sight it
+/// drifts back to the middle of the road. Its finger moves no faster than a person's.
 /// </summary>
 public sealed class Autoplayer : IInputSource
 {
+    /// <summary>Frames to wait after a level appears before the first touch, as a person would.</summary>
+    public const int FramesBeforeFirstTouch = 20;
+
+    /// <summary>How far ahead (world units along the level) a row of letters catches the eye.</summary>
+    public const float LookAhead = 16f;
+
+    /// <summary>Fastest finger travel, screen pixels per frame (about 1500 pixels a second at 60 fps).</summary>
+    public const float MaxPixelsPerFrame = 25f;
+
+    /// <summary>Pixels of drag the player expects to move the character one unit sideways.</summary>
+    public const float PixelsPerUnit = 170f;
+
+    /// <summary>Share of the remaining sideways gap closed each frame, so the finger eases in without overshoot.</summary>
+    private const float Gain = 0.3f;
+
+    /// <summary>A row counts as passed once it is this close behind the character's centre.</summary>
+    private const float PassedMargin = 0.4f;
+
     private readonly bool _sloppy;
     private readonly int _seed;
+    private readonly List<Letter> _letters = new(64);
     private bool _held;
+    private int _sceneFrame;
+    private int _lastLoadCount = -1;
+    private Vector2 _pointer;
 
     private Autoplayer(bool sloppy, int seed)
     {
@@ -22,11 +48,10 @@ public sealed class Autoplayer : IInputSource
 
     public static Autoplayer Create(bool sloppy, int seed) => new(sloppy, seed);
 
-    /// <summary>Frames to wait after a level appears before the first touch, as a person would.</summary>
-    public const int FramesBeforeFirstTouch = 20;
+    /// <summary>Whether this player picks mistakes on purpose; a careful player only ever aims at correct letters.</summary>
+    public bool Sloppy => _sloppy;
 
-    private int _sceneFrame;
-    private int _lastLoadCount = -1;
+    public int Seed => _seed;
 
     public PointerFrame ReadFrame(int frame)
     {
@@ -36,14 +61,55 @@ public sealed class Autoplayer : IInputSource
             _lastLoadCount = engine.Scenes.LoadCount;
             _sceneFrame = 0;
             _held = false;
+            _letters.Clear();
         }
         _sceneFrame++;
-        var centre = new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 3f);
-        if (!_held && _sceneFrame >= FramesBeforeFirstTouch)
+        if (!_held)
         {
+            if (_sceneFrame < FramesBeforeFirstTouch) return PointerFrame.Idle;
             _held = true;
-            return new PointerFrame(true, true, false, centre, 0f);
+            _pointer = new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 3f);
+            engine.Objects.FindAll(_letters);
+            return new PointerFrame(true, true, false, _pointer, 0f);
         }
-        return _held ? new PointerFrame(false, true, false, centre, 0f) : PointerFrame.Idle;
+        float pixels = SteerPixels(engine);
+        float x = Math.Clamp(_pointer.X + pixels, 0f, engine.ScreenWidth);
+        pixels = x - _pointer.X;
+        _pointer.X = x;
+        return new PointerFrame(false, true, false, _pointer, pixels * InputAxes.MouseSensitivity);
     }
+
+    /// <summary>This frame's horizontal finger movement toward the lane it wants.</summary>
+    private float SteerPixels(GameEngine engine)
+    {
+        var level = LevelManager.instance;
+        var player = level != null && level.IsAlive ? level.playerManager : null;
+        if (player == null || !player.IsAlive || level!.state != LevelManager.LevelState.Playing) return 0f;
+        var position = player.Transform.Position;
+        var target = NextWantedLetter(position);
+        float targetX = target != null ? target.Transform.Position.X : 0f;
+        float pixels = (targetX - position.X) * PixelsPerUnit * Gain;
+        return Math.Clamp(pixels, -MaxPixelsPerFrame, MaxPixelsPerFrame);
+    }
+
+    /// <summary>The nearest letter ahead, within sight, of the kind this player goes for.</summary>
+    private Letter? NextWantedLetter(Vector3 position)
+    {
+        Letter? best = null;
+        float bestZ = float.MaxValue;
+        for (int i = 0; i < _letters.Count; i++)
+        {
+            var letter = _letters[i];
+            if (letter == null || !letter.IsAlive || !Wants(letter)) continue;
+            float z = letter.Transform.Position.Z;
+            if (z < position.Z - PassedMargin || z > position.Z + LookAhead || z >= bestZ) continue;
+            best = letter;
+            bestZ = z;
+        }
+        return best;
+    }
+
+    /// <summary>The choice a row offers: the careful player takes the correct letter. Deliberate mistakes of
+    /// the sloppy player are decided here too, once wrong letters are worth aiming at.</summary>
+    private bool Wants(Letter letter) => letter.isCorrectLetter;
 }

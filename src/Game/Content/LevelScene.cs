@@ -1,5 +1,6 @@
 using Spellsplash.Engine.Core;
 using Spellsplash.Game.Flow;
+using Spellsplash.Game.Level;
 
 namespace Spellsplash.Game.Content;
 
@@ -15,5 +16,22 @@ public static class LevelScene
         var pieces = LevelSceneContent.Build(look);
         levelManager.platformSpawner = pieces.PlatformSpawner;
         levelManager.spawner = pieces.Spawner;
+
+        var player = PlayerContent.Create();
+        levelManager.playerManager = player;
+        levelManager.playerMovement = player.playerMovement;
+        levelManager.modelController = player.modelController;
+        CameraContent.Create(player);
+        AddFallDetector(pieces.Sea.Transform);
+    }
+
+    /// <summary>The water under the level ends the attempt when the character falls in.</summary>
+    private static void AddFallDetector(Transform sea)
+    {
+        for (int i = 0; i < sea.ChildCount; i++)
+        {
+            var child = sea.GetChild(i).GameObject;
+            if (child.Name == WaterContent.WaterName) child.AddComponent(new FallDetector());
+        }
     }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Game.Content.Character;
+using Spellsplash.Game.Player;
+
+namespace Spellsplash.Game.Content;
+
+/// <summary>
+/// The running character as the level scene authors it: hub, movement with its tuning, the man and woman
+/// models under their controller, a kinematic body and the "Player" capsule. It stands on the first platform's road a few units past its
+/// start, off the road mesh's seams so the ground probe finds the road on the very first step.
+/// </summary>
+public static class PlayerContent
+{
+    public const string ObjectName = "Player";
+    public const string PlayerTag = "Player";
+
+    public static readonly Vector3 StartPosition = new(0f, 0f, -16.93f);
+
+    /// <summary>Running speed along the road. With the flights this makes a first level of 30 to 60 s.</summary>
+    public const float MovementSpeed = 10f;
+
+    /// <summary>Lateral units per unit of "Mouse X" (0.1 per pixel): about 380 pixels of drag cross the whole band.</summary>
+    public const float DragSpeed = 0.06f;
+
+    /// <summary>Greatest sideways speed: a row's other letter (1.5 units away) is a fifth of a second off.</summary>
+    public const float DragIncrementSpeed = 8f;
+
+    public const float AirMovementSpeed = 18f;
+
+    /// <summary>The island jump's world height. With the slope cap below it carries the character about 54
+    /// units, over the 46.5-unit gap behind the first platform; a platform jump (1.5 times as high) carries
+    /// it about 82 units and lands it some 70 units into the next platform.</summary>
+    public const float MaxJumpHeight = 8f;
+
+    /// <summary>Flight slope cap. Small enough that a dive never drops 0.3 units (the probe's reach) in a step.</summary>
+    public const float MaxVerticalSpeed = 0.3f;
+
+    public const float CapsuleRadius = 0.35f;
+    public const float CapsuleHeight = 1.8f;
+
+    public static PlayerManager Create() => Create(StartPosition);
+
+    public static PlayerManager Create(Vector3 position)
+    {
+        var go = new GameObject(ObjectName) { Tag = PlayerTag };
+        go.Transform.Position = position;
+
+        var manager = go.AddComponent(new PlayerManager());
+        var movement = go.AddComponent(new PlayerMovement
+        {
+            dragspeed = DragSpeed,
+            dragIncrementSpeed = DragIncrementSpeed,
+            movementSpeed = MovementSpeed,
+            airMovementSpeed = AirMovementSpeed,
+            maxJumpHeight = MaxJumpHeight,
+            maxVerticalSpeed = MaxVerticalSpeed,
+        });
+        go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var collider = go.AddComponent(new CapsuleCollider { Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f) });
+
+        var man = CharacterModels.CreateMan();
+        man.Transform.SetParent(go.Transform, false);
+        var woman = CharacterModels.CreateWoman();
+        woman.Transform.SetParent(go.Transform, false);
+        var model = go.AddComponent(new ModelController { man = man, woman = woman, characterCollider = collider });
+
+        manager.playerMovement = movement;
+        manager.modelController = model;
+        return manager;
+    }
+}
