@@ -17,6 +17,9 @@ namespace Spellsplash.Engine.Physics;
 /// enabled or its object is activated; it leaves at once when disabled, deactivated or destroyed, and any
 /// trigger zone it was in (or any occupant it held) gets its exit after the next step. Sizes are multiplied by
 /// the object's world scale when the collider joins; change a size or re-enable it to pick up a new scale.
+/// Trigger callbacks go, after the step, to the enabled behaviours of the collider's object and, when the collider
+/// sits below its rigid body, to those of the body's object as well (so a character hears what any of its parts
+/// touched). Each side receives the other side's collider.
 /// </remarks>
 public abstract class Collider : Component
 {

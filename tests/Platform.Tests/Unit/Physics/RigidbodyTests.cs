@@ -73,13 +73,15 @@ public sealed class RigidbodyTests
         var wall = new GameObject("wall");
         wall.Transform.Position = new Vector3(0f, 0.5f, 8f);
         wall.AddComponent(new BoxCollider { Size = new Vector3(4f, 1f, 0.2f) });
-        var mover = Body("mover", new Vector3(0f, 0.55f, 0f), kinematic: true);
+        var mover = Body("mover", new Vector3(0f, 0.55f, -10f), kinematic: true);
         mover.GameObject.AddComponent(new PathMover { Speed = 5f });
         var crate = Body("crate", new Vector3(0f, 0.5f, 2f));
 
-        Run(engine, 1f);
+        Run(engine, 1.8f);
+        Assert.True(crate.IsSleeping, "the crate fell asleep before the mover arrives");
+        Run(engine, 1.4f);
 
-        Assert.True(crate.Position.Z > 3f, $"pushed ahead, at {crate.Position.Z}");
+        Assert.True(crate.Position.Z > 3f, $"woken and pushed ahead, at {crate.Position.Z}");
         Run(engine, 2f);
         Assert.True(mover.Position.Z > 9f, $"the mover went through the static wall, at {mover.Position.Z}");
     }
