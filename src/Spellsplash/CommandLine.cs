@@ -26,7 +26,20 @@ public static class CommandLine
 
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        error = null;
+        var options = Parse(args, out Problem problem);
+        error = problem.Text;
+        return options;
+    }
+
+    private sealed class Problem
+    {
+        public string? Text;
+    }
+
+    private static LaunchOptions? Parse(IReadOnlyList<string> args, out Problem problem)
+    {
+        var p = new Problem();
+        problem = p;
         var o = new LaunchOptions();
         for (int i = 0; i < args.Count; i++)
         {
@@ -50,9 +63,9 @@ public static class CommandLine
             int? Int(int min)
             {
                 string? v = Value();
-                if (v == null) { error = $"{name} needs a number"; return null; }
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) { error = $"{name} needs a whole number, not \"{v}\""; return null; }
-                if (n < min) { error = $"{name} must be at least {min}, not {n}"; return null; }
+                if (v == null) { p.Text = $"{name} needs a number"; return null; }
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) { p.Text = $"{name} needs a whole number, not \"{v}\""; return null; }
+                if (n < min) { p.Text = $"{name} must be at least {min}, not {n}"; return null; }
                 return n;
             }
 
@@ -62,7 +75,7 @@ public static class CommandLine
                 case "--autoplay":
                     if (inline is null) o = o with { Autoplay = true };
                     else if (inline == "sloppy") o = o with { Autoplay = true, Sloppy = true };
-                    else { error = $"--autoplay takes no value or =sloppy, not \"{inline}\""; return null; }
+                    else { p.Text = $"--autoplay takes no value or =sloppy, not \"{inline}\""; return null; }
                     break;
                 case "--level": { var n = Int(1); if (n == null) return null; o = o with { Level = n }; break; }
                 case "--seed": { var n = Int(int.MinValue); if (n == null) return null; o = o with { Seed = n.Value }; break; }
@@ -72,27 +85,27 @@ public static class CommandLine
                 case "--data-dir":
                 {
                     var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
+                    if (string.IsNullOrWhiteSpace(v)) { p.Text = "--data-dir needs a folder"; return null; }
                     o = o with { DataDir = v };
                     break;
                 }
                 case "--screenshot":
                 {
                     var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return null; }
+                    if (string.IsNullOrWhiteSpace(v)) { p.Text = "--screenshot needs a file name"; return null; }
                     o = o with { ScreenshotPath = v };
                     break;
                 }
                 case "--log" when inline == null: o = o with { Log = true }; break;
                 case "--help" or "-h" when inline == null: o = o with { Help = true }; break;
                 default:
-                    error = $"unknown option \"{arg}\" (see --help)";
+                    p.Text = $"unknown option \"{arg}\" (see --help)";
                     return null;
             }
         }
         if (o.Headless && o.ScreenshotPath != null)
         {
-            error = "--screenshot needs the window: leave out --headless";
+            p.Text = "--screenshot needs the window: leave out --headless";
             return null;
         }
         return o;
