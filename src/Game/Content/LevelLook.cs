@@ -35,7 +35,7 @@ public sealed record LevelLook(
         SkyTop: Color.FromHex(0x4FA8F0), SkyBottom: Color.FromHex(0xCFEAFB),
         LightDirection: Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)), LightColor: new(1f, 0.97f, 0.9f),
         Ambient: new(0.46f, 0.5f, 0.58f), FogColor: Color.FromHex(0xCFEAFB), FogDensity: 0.005f,
-        Sea: Color.FromHex(0x1E88D8), Road: Color.FromHex(0xF2F2F4), Support: Color.FromHex(0xB8BEC8),
+        Sea: Color.FromHex(0x1E88D8), Road: Color.FromHex(0x8E7CF0), Support: Color.FromHex(0xB8BEC8),
         Checkpoint: Color.FromHex(0xE4E7EC), NoOfPlatforms: 4);
 
     public static readonly LevelLook Sunset = new(
@@ -43,7 +43,7 @@ public sealed record LevelLook(
         SkyTop: Color.FromHex(0x7A5BC9), SkyBottom: Color.FromHex(0xFFB38A),
         LightDirection: Vector3.Normalize(new Vector3(-0.6f, -0.55f, 0.6f)), LightColor: new(1f, 0.78f, 0.6f),
         Ambient: new(0.5f, 0.42f, 0.5f), FogColor: Color.FromHex(0xFFB38A), FogDensity: 0.006f,
-        Sea: Color.FromHex(0x3A5FA8), Road: Color.FromHex(0xFFE2CC), Support: Color.FromHex(0xC89A8A),
+        Sea: Color.FromHex(0x3A5FA8), Road: Color.FromHex(0xD9708F), Support: Color.FromHex(0xC89A8A),
         Checkpoint: Color.FromHex(0xF6E4D8), NoOfPlatforms: 5);
 
     public static readonly LevelLook Tropical = new(
@@ -51,7 +51,7 @@ public sealed record LevelLook(
         SkyTop: Color.FromHex(0x2EC4E6), SkyBottom: Color.FromHex(0xE6FBF5),
         LightDirection: Vector3.Normalize(new Vector3(0.2f, -1f, 0.3f)), LightColor: new(1f, 1f, 0.92f),
         Ambient: new(0.48f, 0.56f, 0.55f), FogColor: Color.FromHex(0xE6FBF5), FogDensity: 0.004f,
-        Sea: Color.FromHex(0x16C2B8), Road: Color.FromHex(0xFFF6DC), Support: Color.FromHex(0xE0C79A),
+        Sea: Color.FromHex(0x16C2B8), Road: Color.FromHex(0xEFA94A), Support: Color.FromHex(0xE0C79A),
         Checkpoint: Color.FromHex(0xF4EFE2), NoOfPlatforms: 5);
 
     public static readonly LevelLook Dusk = new(
@@ -59,6 +59,6 @@ public sealed record LevelLook(
         SkyTop: Color.FromHex(0x1B2350), SkyBottom: Color.FromHex(0x5E6FAE),
         LightDirection: Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.4f)), LightColor: new(0.8f, 0.82f, 1f),
         Ambient: new(0.36f, 0.38f, 0.5f), FogColor: Color.FromHex(0x5E6FAE), FogDensity: 0.007f,
-        Sea: Color.FromHex(0x24407A), Road: Color.FromHex(0xD9DDF2), Support: Color.FromHex(0x8A90B0),
+        Sea: Color.FromHex(0x24407A), Road: Color.FromHex(0x55608F), Support: Color.FromHex(0x8A90B0),
         Checkpoint: Color.FromHex(0xD0D4E8), NoOfPlatforms: 6);
 }
