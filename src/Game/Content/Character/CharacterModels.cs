@@ -1,0 +1,34 @@
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Game.Player;
+
+namespace Spellsplash.Game.Content.Character;
+
+/// <summary>
+/// The character models. Each call builds a fresh hierarchy (inside a scene or template build its components
+/// wake when the build ends); the templates wrap the same calls for <c>Objects.Instantiate</c>.
+/// </summary>
+public static class CharacterModels
+{
+    public const string BulletTag = "Bullet";
+
+    public static readonly ObjectTemplate ManTemplate = new("Man", CreateMan);
+    public static readonly ObjectTemplate WomanTemplate = new("Woman", CreateWoman);
+    public static readonly ObjectTemplate FiredFigureTemplate = new("FiredFigure", () => CreateFiredFigure());
+
+    public static GameObject CreateMan() => CharacterBuilder.Build(CharacterLook.Man, "Man");
+
+    public static GameObject CreateWoman() => CharacterBuilder.Build(CharacterLook.Woman, "Woman");
+
+    /// <summary>
+    /// The figure the cannon fires: the same rig, every collider tagged "Bullet", and one capsule on its root
+    /// that stands for the whole figure while it waits in the cannon (the ragdoll switches it off when fired).
+    /// </summary>
+    public static GameObject CreateFiredFigure(GenderType gender = GenderType.Man)
+    {
+        var figure = CharacterBuilder.Build(gender == GenderType.Man ? CharacterLook.Man : CharacterLook.Woman, "FiredFigure", BulletTag);
+        figure.Tag = BulletTag;
+        figure.AddComponent(new CapsuleCollider { Center = new(0, 0.9f, 0), Radius = 0.25f, Height = 1.8f });
+        return figure;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Animation;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Mathx;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Engine.Rendering;
+using Spellsplash.Engine.Tweens;
+using Spellsplash.Game.Flow;
+using Spellsplash.Game.Words;
+
+namespace Spellsplash.Game.Player;
+
+/// <summary>
+/// The visible character: which of the two models shows, where it faces, what its animator plays, what its
+/// hands hold, and how it reacts to the level's events. Movement only proposes a facing and asks for
+/// animations; the model turns here, after every per-frame update.
+/// </summary>
+public class ModelController : Behaviour
+{
+    private const float TurnRate = 15f;
+
+    public Vector3 targetLookVector;
+    public Transform? leftHand;
+    public Transform? rightHand;
+    public GameObject? man;
+    public GameObject? woman;
+    public Collider? characterCollider;
+    public MeshRenderer? activeRendererObject;
+    public Transform? activeModel;
+    public Animator? activeAnimator;
+    public bool isGenderChangeAnimationActive;
+    public float lastModelRotateTime;
+    public float modelRotationInterval = 0.1f;
+    public float islandJumpAnimationSpeed = 1f;
+
+    private readonly List<CarriedObjects> _held = new();
+    private LevelManager? _levelManager;
+
+    protected override void Awake()
+    {
+        activeAnimator = GetComponentInChildren<Animator>();
+        lastModelRotateTime = Time.TimeSinceStart;
+        _levelManager = LevelManager.Instance;
+        _levelManager.GameWonEvent.AddListener(OnGameWon);
+        _levelManager.LevelEndEvent.AddListener(OnLevelEnd);
+        ActivateGenderObject(GenderType.Woman);
+    }
+
+    protected override void Start()
+    {
+        if (_levelManager == null) return;
+        _levelManager.LetterCollectedEvent.AddListener(OnLetterCollected);
+        _levelManager.WordFinishedEvent.AddListener(OnWordFinished);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_levelManager == null) return;
+        _levelManager.GameWonEvent.RemoveListener(OnGameWon);
+        _levelManager.LevelEndEvent.RemoveListener(OnLevelEnd);
+        _levelManager.LetterCollectedEvent.RemoveListener(OnLetterCollected);
+        _levelManager.WordFinishedEvent.RemoveListener(OnWordFinished);
+    }
+
+    /// <summary>Shows the man or the woman and takes over its renderer and animator. The hands follow the
+    /// shown model too, so that held objects appear in the visible hands.</summary>
+    public void ActivateGenderObject(GenderType gender)
+    {
+        var shown = gender == GenderType.Woman ? woman : man;
+        man?.SetActive(gender == GenderType.Man);
+        woman?.SetActive(gender == GenderType.Woman);
+        if (shown == null) return;
+        activeModel = shown.Transform;
+        activeRendererObject = shown.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        activeAnimator = shown.GetComponent<Animator>();
+        leftHand = FindBone(shown.Transform, "LeftHand") ?? leftHand;
+        rightHand = FindBone(shown.Transform, "RightHand") ?? rightHand;
+    }
+
+    /// <summary>Proposes a facing direction; ordinary proposals closer than <see cref="modelRotationInterval"/>
+    /// seconds to the last accepted one are dropped.</summary>
+    public void SetTargetLookVector(Vector3 modelLookVector, bool isImportant)
+    {
+        float now = Time.TimeSinceStart;
+        if (now - lastModelRotateTime > modelRotationInterval || isImportant)
+        {
+            targetLookVector = modelLookVector;
+            lastModelRotateTime = now;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (targetLookVector == Vector3.Zero || isGenderChangeAnimationActive || activeModel == null) return;
+        var f = activeModel.Forward;
+        float k = Math.Clamp(1f - Vector3.Dot(f, targetLookVector), 0.1f, 1f);
+        var turned = RotateTowards(f, targetLookVector, k * TurnRate * Time.DeltaTime);
+        activeModel.LocalRotation = Rotations.LookRotation(turned, Vector3.UnitY);
+    }
+
+    /// <summary>Turns direction <paramref name="from"/> toward <paramref name="to"/> by at most
+    /// <paramref name="maxRadians"/>, keeping its length.</summary>
+    public static Vector3 RotateTowards(Vector3 from, Vector3 to, float maxRadians)
+    {
+        float length = from.Length();
+        if (length < 1e-6f || to.LengthSquared() < 1e-12f) return from;
+        var a = from / length;
+        var b = Vector3.Normalize(to);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
+        if (angle <= maxRadians) return b * length;
+        var axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-10f)
+        {
+            // Facing straight away: turn about the up axis, or about any axis across a vertical direction.
+            axis = Vector3.Cross(a, MathF.Abs(a.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
+            axis = Vector3.Cross(axis, a);
+        }
+        var turned = Vector3.Transform(a, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians));
+        return turned * length;
+    }
+
+    public void AdjustLayerWeights(int a)
+    {
+        if (activeAnimator == null) return;
+        activeAnimator.SetLayerWeight(a, 1f);
+        activeAnimator.SetLayerWeight(a == 0 ? 1 : 0, 0f);
+    }
+
+    /// <summary>The full-turn spin of a gender change: facing pauses while the model's parent turns once.</summary>
+    public void AnimateGenderChange()
+    {
+        var pivot = activeModel?.Parent;
+        if (pivot == null) return;
+        isGenderChangeAnimationActive = true;
+        var angles = pivot.LocalEulerAngles;
+        pivot.LocalRotateTo(new Vector3(angles.X, angles.Y + 360f, angles.Z), 0.75f, RotateMode.FastBeyond360)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                pivot.LocalRotation = Quaternion.Identity;
+                isGenderChangeAnimationActive = false;
+            });
+    }
+
+    public void Idle() => activeAnimator?.SetTrigger("Idle");
+
+    public void Run()
+    {
+        if (activeAnimator == null) return;
+        activeAnimator.Speed = islandJumpAnimationSpeed;
+        activeAnimator.SetTrigger("Run");
+    }
+
+    public void Jump(bool isIslandJump)
+    {
+        if (activeAnimator != null)
+        {
+            AdjustLayerWeights(0);
+            activeAnimator.SetTrigger(isIslandJump ? "Jump" : "SlowJump");
+        }
+        SetTargetLookVector(Vector3.UnitZ, true);
+    }
+
+    public void Stumble()
+    {
+        if (activeAnimator == null) return;
+        activeAnimator.SetBool("isMirrored", !activeAnimator.GetBool("isMirrored"));
+        activeAnimator.SetTrigger("Stumble");
+    }
+
+    public void Celebrate()
+    {
+        if (activeAnimator == null) return;
+        activeAnimator.SetTrigger(Rng.Range(0, 2) == 0 ? "Victory1" : "Victory2");
+    }
+
+    public void HitWall()
+    {
+        if (activeAnimator == null) return;
+        activeAnimator.SetBool("Mirror", Rng.Range(0, 2) == 0);
+        activeAnimator.SetTrigger("WallHit");
+    }
+
+    public void SetAnimatorSpeed(float speedValue)
+    {
+        if (activeAnimator != null) activeAnimator.Speed = speedValue;
+    }
+
+    /// <summary>Puts a copy of <paramref name="objectToPlace"/> into each hand, after dropping what they held.</summary>
+    public void PlaceObjectAtHand(ObjectTemplate objectToPlace)
+    {
+        ClearHands();
+        PlaceInHand(objectToPlace, leftHand);
+        PlaceInHand(objectToPlace, rightHand);
+    }
+
+    private static void PlaceInHand(ObjectTemplate objectToPlace, Transform? hand)
+    {
+        if (hand == null) return;
+        var copy = Objects.Instantiate(objectToPlace, hand.Position, Quaternion.Identity, hand);
+        if (copy.GetComponent<CarriedObjects>() == null) copy.AddComponent<CarriedObjects>();
+    }
+
+    public void ClearHands()
+    {
+        _held.Clear();
+        leftHand?.GameObject.GetComponentsInChildren(_held);
+        rightHand?.GameObject.GetComponentsInChildren(_held);
+        foreach (var held in _held) Objects.Destroy(held.GameObject);
+        _held.Clear();
+    }
+
+    /// <summary>The loss: the character stops counting as one collider and its active model goes limp.</summary>
+    public void OnGameLost()
+    {
+        if (characterCollider != null) characterCollider.Enabled = false;
+        activeAnimator = null;
+        activeModel?.GetComponent<RagdollController>()?.SetRagdoll(true);
+    }
+
+    public void OnWordFinished(Word word)
+    {
+        if (word.word.Length >= 4) Celebrate();
+    }
+
+    public void OnLetterCollected(Letter letter)
+    {
+        if (!letter.isCorrectLetter) Stumble();
+    }
+
+    public void OnLevelEnd() => Invoke(nameof(Idle), 1.5f);
+
+    public void OnGameWon() => activeAnimator?.SetTrigger("Dance");
+
+    private static Transform? FindBone(Transform root, string name)
+    {
+        if (root.Name == name) return root;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var found = FindBone(root.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}
