@@ -28,8 +28,8 @@ public static class GameSettingsContent
         activeColor = Color.FromHex(0x3CCB5A),
         femaleColor = Color.FromHex(0xFF6FB5),
         // The desktop font atlas holds ASCII only, so the island signs are letters rather than the gender symbols.
-        femaleSprite = Sprite.Symbol("female", "W"),
-        maleSprite = Sprite.Symbol("male", "M"),
+        femaleSprite = Sprite.Symbol("female", "\u2640"),
+        maleSprite = Sprite.Symbol("male", "\u2642"),
         failOutcomeText = ["So close!", "Oops, splash!", "Try again!", "Almost there!"],
         winOutcomeText = ["Awesome!", "Perfect!", "Word wizard!", "Great job!", "Splendid!"],
         threeLetterWords = WordLists.Load(WordLength.three, wordFolder, log),

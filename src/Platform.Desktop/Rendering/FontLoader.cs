@@ -12,6 +12,19 @@ public static class FontLoader
     /// <summary>Atlas size of each glyph in pixels; big enough for full-screen headings.</summary>
     public const int AtlasSize = 128;
 
+    /// <summary>Printable ASCII plus the symbols the game shows: gender signs, a star, a heart, a check mark, arrows.</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        list.AddRange([0x2640, 0x2642, 0x2605, 0x2665, 0x2713, 0x2190, 0x2192, 0x2191, 0x2193, 0x00D7]);
+        return list.ToArray();
+    }
+
+    private static Font LoadWithGlyphs(string file) => Raylib.LoadFontEx(file, AtlasSize, Codepoints, Codepoints.Length);
+
     private static readonly string[] Patterns = ["DejaVu Sans:bold", "DejaVu Sans", "sans-serif"];
 
     /// <summary>
@@ -25,7 +38,7 @@ public static class FontLoader
         foreach (var file in candidates)
         {
             if (!File.Exists(file)) continue;
-            var font = Raylib.LoadFontEx(file, AtlasSize, null, 0);
+            var font = LoadWithGlyphs(file);
             if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) continue;
             var texture = font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
