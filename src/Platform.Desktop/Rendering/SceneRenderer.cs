@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
 using Spellsplash.Engine.Mathx;
 using Spellsplash.Engine.Rendering;
 using Color = Spellsplash.Engine.Rendering.Color;
@@ -21,6 +22,7 @@ public sealed class SceneRenderer
     private readonly Renderer3D _renderer;
     private readonly Action<GameObject> _visit;
     private readonly EngineMesh _quad = UnitQuad();
+    private readonly EngineMesh _particleCube = Spellsplash.Engine.Rendering.Primitives.BoxMesh.Create(Vector3.One, name: "particle-cube");
     private Vector3 _cameraPosition;
 
     public SceneRenderer(Renderer3D renderer)
@@ -64,6 +66,9 @@ public sealed class SceneRenderer
                 case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
                     DrawSprite(sr);
                     break;
+                case ParticleSystem ps when ps.Enabled && ps.ParticleCount > 0:
+                    DrawParticles(ps);
+                    break;
             }
         }
     }
@@ -86,6 +91,18 @@ public sealed class SceneRenderer
         var color = new Color(sprite.Tint.R * sr.Color.R, sprite.Tint.G * sr.Color.G, sprite.Tint.B * sr.Color.B, sprite.Tint.A * sr.Color.A);
         if (sprite.Shape == SpriteShape.Glyph) _renderer.DrawText3D(sprite.Glyph, world, 0.8f, color);
         else _renderer.DrawMesh(_quad, world, color);
+    }
+
+    private void DrawParticles(ParticleSystem ps)
+    {
+        var particles = ps.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0.001f) continue;
+            var world = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationY(p.Spin * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
+            _renderer.DrawMesh(_particleCube, world, p.Color);
+        }
     }
 
     // A 1 × 1 square in the local x-y plane, its front toward −z like the texts.
