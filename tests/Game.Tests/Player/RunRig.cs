@@ -14,7 +14,7 @@ namespace Spellsplash.Tests.Game.Player;
 /// <summary>
 /// A tiny level for movement tests: a level manager, a chain of platforms built from the shipped platform
 /// templates, the shipped character and camera rig, and optionally the sea with its fall check. Platforms are
-/// given as shapes and gaps; the character starts on the first one at <c>startDistance</c> along its path.
+/// given as shapes and gaps; the character starts on the first one at <c>startDistance</c> along its path (from its end when negative).
 /// </summary>
 public sealed class RunRig : IDisposable
 {
@@ -70,7 +70,8 @@ public sealed class RunRig : IDisposable
             registry.platforms.Add(end);
         }
         var first = Platforms[0].pathComponent!;
-        var start = first.GetPointAtDistance(startDistance, PathEndBehaviour.Stop) + Vector3.UnitX * startX;
+        float along = startDistance < 0f ? first.Length + startDistance : startDistance;
+        var start = first.GetPointAtDistance(along, PathEndBehaviour.Stop) + Vector3.UnitX * startX;
         Player = PlayerContent.Create(start);
         Level.playerManager = Player;
         Camera = CameraContent.Create(Player);
