@@ -37,7 +37,7 @@ public static class CharacterClips
     {
         var thigh = new[] { V(-42), V(0), V(32), V(-5) };
         var knee = new[] { V(12), V(25), V(45), V(105) };
-        var foot = new[] { V(-10), V(0), V(25), V(10) };
+        var foot = new[] { V(-10), V(0), V(12), V(10) };
         clip.Rotate(LeftUpperLeg, CycleKeys.Make(Stride, cycles, 0, closed, thigh))
             .Rotate(RightUpperLeg, CycleKeys.Make(Stride, cycles, 2, closed, thigh))
             .Rotate(LeftLowerLeg, CycleKeys.Make(Stride, cycles, 0, closed, knee))
