@@ -21,7 +21,9 @@ public static class LevelScene
         levelManager.playerManager = player;
         levelManager.playerMovement = player.playerMovement;
         levelManager.modelController = player.modelController;
+        levelManager.letterCollector = player.GetComponent<Words.LetterCollector>();
         CameraContent.Create(player);
+        HudContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }
 

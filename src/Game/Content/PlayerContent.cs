@@ -3,6 +3,7 @@ using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Physics;
 using Spellsplash.Game.Content.Character;
 using Spellsplash.Game.Player;
+using Spellsplash.Game.Words;
 
 namespace Spellsplash.Game.Content;
 
@@ -64,6 +65,7 @@ public static class PlayerContent
         man.Transform.SetParent(go.Transform, false);
         var woman = CharacterModels.CreateWoman();
         woman.Transform.SetParent(go.Transform, false);
+        go.AddComponent(new LetterCollector());
         var model = go.AddComponent(new ModelController { man = man, woman = woman, characterCollider = collider });
 
         manager.playerMovement = movement;

@@ -1,6 +1,12 @@
+using System.Collections;
+using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
+using Spellsplash.Engine.Haptics;
 using Spellsplash.Engine.Rendering;
+using Spellsplash.Engine.Routines;
+using Spellsplash.Engine.Tweens;
 using Spellsplash.Game.Flow;
 
 namespace Spellsplash.Game.Words;
@@ -17,6 +23,15 @@ public class Letter : Behaviour
     public bool isCorrectLetter;
     public TextMesh? text;
     public LetterEvent LetterCollectedEvent { get; } = new();
+
+    /// <summary>Set by the first collection. The letter keeps its zone after it is collected, and a runner
+    /// steering back and forth can touch it again; that touch must neither pay nor score a second time.</summary>
+    public bool isCollected;
+
+    /// <summary>Wrong letters buzz this many frames in a row.</summary>
+    public const int FalseHapticFrames = 30;
+
+    private static readonly Vector3 EffectOffset = new(0f, 0.5f, 1f);
 
     /// <summary>Called once by the gate right after it creates the letter; the letter shows unlit.</summary>
     public void Init(string letter, int index, bool isCorrectLetter)
@@ -43,6 +58,40 @@ public class Letter : Behaviour
         var level = LevelManager.Instance;
         bool tellsCorrectness = level.currentLevel < 6 || Settings.Instance.shouldLoadPreviousSetup || index == 0;
         text.Color = tellsCorrectness && !isCorrectLetter ? Settings.s.enemyColor : Settings.s.playerColor;
+    }
+
+    /// <summary>Collects the letter: the gate hears of it first, then the haptic feedback, then the burst and
+    /// the shrinking text. A letter is collected once; later touches do nothing.</summary>
+    public void Collect()
+    {
+        if (isCollected) return;
+        isCollected = true;
+        LetterCollectedEvent.Invoke(this);
+        if (isCorrectLetter) GameEngine.Current.Haptics.Play(HapticPattern.MediumImpact);
+        else StartRoutine(FalseHaptic());
+        DestroySelf();
+    }
+
+    /// <summary>A wrong letter buzzes once per frame for a moment, so it feels unlike the single tap of a right one.</summary>
+    public IEnumerator FalseHaptic()
+    {
+        for (int i = 0; i < FalseHapticFrames; i++)
+        {
+            GameEngine.Current.Haptics.Play(HapticPattern.MediumImpact);
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    /// <summary>The visual end of a collected letter: a burst a little ahead of it, and the text shrinking
+    /// away. The object and its zone stay.</summary>
+    public void DestroySelf()
+    {
+        var settings = Settings.s;
+        var effect = settings == null ? null : isCorrectLetter ? settings.correctCollectionParticle : settings.falseCollectionParticle;
+        if (effect != null) ObjectPool.Spawn(effect, Transform.Position + EffectOffset, Quaternion.Identity);
+        if (text == null) return;
+        var shrinking = text;
+        shrinking.Transform.ScaleTo(0.5f, 0.15f).SetEase(Ease.InBounce).OnComplete(() => shrinking.Enabled = false);
     }
 
     /// <summary>The configured template of this letter (A first), or none past the end of the list.</summary>

@@ -2,9 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Haptics;
 using Spellsplash.Engine.Routines;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.Level;
+using Spellsplash.Game.UI;
 
 namespace Spellsplash.Game.Words;
 
@@ -142,9 +144,24 @@ public class Word : Behaviour
         yield return null;
     }
 
-    /// <summary>Counting a collected letter, paying the word out and opening the checkpoint belong to the
-    /// collection rules, which are not written yet: for now the gate only hears of its letters.</summary>
+    /// <summary>Counts a collected letter of this gate. Any letter of the last row completes the word: it
+    /// pays a coin per correct letter so far and opens the checkpoint, in the active colour and with the
+    /// word-finished event only when every row's correct letter was collected. A gate pays and opens once.</summary>
     public void OnLetterCollected(Letter collectedLetter)
     {
+        var level = LevelManager.Instance;
+        level.LetterCollectedEvent.Invoke(collectedLetter);
+        if (collectedLetter.isCorrectLetter) collectedCorrectLetterCount++;
+        if (hasProducedCoin || collectedLetter.index != word.Length - 1) return;
+
+        CoinManager.Instance.GenerateUICoins(collectedCorrectLetterCount);
+        if (collectedCorrectLetterCount == correctLetters.Count)
+        {
+            level.WordFinishedEvent.Invoke(this);
+            checkpoint?.Open(true);
+            GameEngine.Current.Haptics.Play(HapticPattern.Success);
+        }
+        else checkpoint?.Open(false);
+        hasProducedCoin = true;
     }
 }
