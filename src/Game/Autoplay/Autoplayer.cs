@@ -39,11 +39,13 @@ public sealed class Autoplayer : IInputSource
     private int _sceneFrame;
     private int _lastLoadCount = -1;
     private Vector2 _pointer;
+    private readonly CannonAim _cannonAim;
 
     private Autoplayer(bool sloppy, int seed)
     {
         _sloppy = sloppy;
         _seed = seed;
+        _cannonAim = new CannonAim(sloppy, seed);
     }
 
     public static Autoplayer Create(bool sloppy, int seed) => new(sloppy, seed);
@@ -62,6 +64,7 @@ public sealed class Autoplayer : IInputSource
             _sceneFrame = 0;
             _held = false;
             _letters.Clear();
+            _cannonAim.Reset(_lastLoadCount);
         }
         _sceneFrame++;
         if (!_held)
@@ -72,6 +75,7 @@ public sealed class Autoplayer : IInputSource
             engine.Objects.FindAll(_letters);
             return new PointerFrame(true, true, false, _pointer, 0f);
         }
+        if (_cannonAim.ReadFrame(engine, _pointer) is PointerFrame atCannon) return atCannon;
         float pixels = SteerPixels(engine);
         float x = Math.Clamp(_pointer.X + pixels, 0f, engine.ScreenWidth);
         pixels = x - _pointer.X;

@@ -16,6 +16,7 @@ public static class LevelScene
         var pieces = LevelSceneContent.Build(look);
         levelManager.platformSpawner = pieces.PlatformSpawner;
         levelManager.spawner = pieces.Spawner;
+        LevelEndContent.Build(pieces);
 
         var player = PlayerContent.Create();
         levelManager.playerManager = player;

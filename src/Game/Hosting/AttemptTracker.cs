@@ -1,5 +1,6 @@
 using Spellsplash.Engine.Core;
 using Spellsplash.Game.Flow;
+using Spellsplash.Game.UI;
 
 namespace Spellsplash.Game.Hosting;
 
@@ -24,7 +25,7 @@ public sealed class AttemptTracker
     public int PerfectWords { get; private set; }
 
     /// <summary>Coins that reached the counter in the current attempt.</summary>
-    public int Coins => 0;
+    public int Coins => CoinManager.instance is { IsAlive: true } coins ? coins.currentCoins : 0;
 
     /// <summary>Frame on which the current attempt ended; 0 while it is open.</summary>
     public int EndedOnFrame { get; private set; }

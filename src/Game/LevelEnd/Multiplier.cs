@@ -1,0 +1,44 @@
+using System.Globalization;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Rendering;
+using Spellsplash.Engine.Tweens;
+
+namespace Spellsplash.Game.LevelEnd;
+
+/// <summary>A target in the sea labelled with its factor ("x5"), which can pulse its colour for as long as the scene lives.</summary>
+public class Multiplier : Behaviour
+{
+    private const float PulseHalfSeconds = 0.5f;
+
+    public int multiplier;
+    public Color color;
+    public TextMesh? multiplierLabel;
+
+    /// <summary>The target's model; its material is its own, so the pulse colours this target only.</summary>
+    public MeshRenderer? meshRenderer;
+
+    protected override void Start()
+    {
+        if (multiplierLabel != null) multiplierLabel.Text = Label(multiplier);
+        if (meshRenderer != null) meshRenderer.Material.Color = color;
+    }
+
+    /// <summary>"x" and the factor in decimal.</summary>
+    public static string Label(int factor) => "x" + factor.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The pulse's bright end: the same hue, saturation and value each raised by 0.5 (at most 1), opaque.</summary>
+    public static Color Brighten(Color c)
+    {
+        ColorHsv.ToHsv(c, out float h, out float s, out float v);
+        return ColorHsv.FromHsv(h, MathF.Min(s + 0.5f, 1f), MathF.Min(v + 0.5f, 1f));
+    }
+
+    /// <summary>Starts an endless pulse, 0.5 s to the bright colour and 0.5 s back. A second call overlaps a second pulse.</summary>
+    public void Activate()
+    {
+        if (meshRenderer == null) return;
+        var renderer = meshRenderer;
+        renderer.ColorTo(Brighten(color), PulseHalfSeconds)
+            .OnComplete(() => renderer.ColorTo(color, PulseHalfSeconds).OnComplete(Activate));
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Engine.Rendering;
+using Spellsplash.Engine.Rendering.Primitives;
+
+namespace Spellsplash.Engine.Effects;
+
+/// <summary>
+/// The fragments of every <see cref="Shatter"/> in the scene: made on demand under one "ShatterPool" object,
+/// reused once they are gone, and never more than <see cref="Capacity"/>; when all are flying, the oldest is
+/// taken. The pool belongs to the scene and is unloaded with it.
+/// </summary>
+public sealed class ShatterPool : Behaviour
+{
+    public const string ObjectName = "ShatterPool";
+    public const int Capacity = 96;
+
+    private static readonly Mesh FragmentMesh = BoxMesh.Create(Vector3.One, name: "ShatterFragment");
+    private readonly List<ShatterFragment> _fragments = new(Capacity);
+    private int _next;
+
+    /// <summary>Fragments made so far (flying or resting in the pool).</summary>
+    public int Count => _fragments.Count;
+
+    /// <summary>Fragments flying now.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var f in _fragments)
+                if (f.GameObject.ActiveSelf) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The scene's pool, made the first time a piece breaks.</summary>
+    public static ShatterPool Get()
+    {
+        var existing = Objects.FindFirst<ShatterPool>();
+        if (existing != null) return existing;
+        return new GameObject(ObjectName).AddComponent<ShatterPool>();
+    }
+
+    internal void Launch(Vector3 position, Quaternion rotation, Vector3 scale, Color color, float mass, Vector3 velocity, Vector3 spin, float lifetime)
+    {
+        var fragment = Take();
+        var go = fragment.GameObject;
+        go.SetActive(false);
+        go.Transform.SetPositionAndRotation(position, rotation);
+        go.Transform.LocalScale = scale;
+        fragment.Renderer.Material.Color = color;
+        fragment.Body.Mass = mass;
+        go.SetActive(true);
+        fragment.Body.Velocity = velocity;
+        fragment.Body.AngularVelocity = spin;
+        fragment.Arm(scale, lifetime);
+    }
+
+    private ShatterFragment Take()
+    {
+        foreach (var f in _fragments)
+            if (!f.GameObject.ActiveSelf) return f;
+        if (_fragments.Count < Capacity)
+        {
+            var made = Make();
+            _fragments.Add(made);
+            return made;
+        }
+        var oldest = _fragments[_next];
+        _next = (_next + 1) % Capacity;
+        return oldest;
+    }
+
+    private ShatterFragment Make()
+    {
+        var go = new GameObject("Fragment");
+        go.SetActive(false);
+        go.Transform.SetParent(Transform, false);
+        go.AddComponent(new MeshRenderer { Mesh = FragmentMesh, Material = new Material(Color.White) });
+        go.AddComponent(new BoxCollider { Size = Vector3.One });
+        go.AddComponent(new Rigidbody { LinearDamping = 0.05f, AngularDamping = 0.1f, Friction = 0.6f });
+        return go.AddComponent(new ShatterFragment());
+    }
+}
