@@ -9,7 +9,7 @@ public sealed class FallTests
     [Fact]
     public void MissingTheNextPlatform_EndsTheAttemptOnce_WhenTheCharacterReachesTheWater()
     {
-        using var rig = RunRig.Build(["Straight60", "Straight60"], [40f], startDistance: -8.07f, sea: true);
+        using var rig = RunRig.Build(["Straight90", "Straight90"], [40f], startDistance: -8.07f, sea: true);
         int lost = 0;
         rig.Level.GameLostEvent.AddListener(() => lost++);
         rig.Start();
@@ -26,7 +26,7 @@ public sealed class FallTests
     [Fact]
     public void TheWater_IgnoresAFallOutsidePlay()
     {
-        using var rig = RunRig.Build(["Straight60"], [], startDistance: 10.07f, sea: true);
+        using var rig = RunRig.Build(["Straight90"], [], startDistance: 10.07f, sea: true);
         rig.Frames(2);
         rig.Movement.rb!.Position = new System.Numerics.Vector3(0f, -3f, 0f);
 

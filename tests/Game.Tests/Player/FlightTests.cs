@@ -130,12 +130,12 @@ public sealed class FlightTests
     [InlineData(true)]
     public void TheLastOrdinaryPlatformsTrigger_StartsTheLevelEnd_InAnyState(bool inTheAir)
     {
-        using var rig = RunRig.Build(["Straight60"], [], startDistance: 50.07f, levelEnd: true);
+        using var rig = RunRig.Build(["Straight90"], [], startDistance: -9.93f, levelEnd: true);
         rig.Start();
         if (inTheAir)
         {
             rig.Movement.SetState(MovementState.OnAir);
-            PutInAirAbove(rig, 0, 58.5f, 0.5f);
+            PutInAirAbove(rig, 0, rig.Platforms[0].pathComponent!.Length - 1.5f, 0.5f);
         }
 
         Assert.True(rig.Until(() => rig.Level.state == LevelManager.LevelState.LevelEnd, 120));

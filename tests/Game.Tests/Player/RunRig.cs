@@ -18,8 +18,6 @@ namespace Spellsplash.Tests.Game.Player;
 /// </summary>
 public sealed class RunRig : IDisposable
 {
-    public const string Straight = "Straight60";
-
     private RunRig(TestGame game) => Game = game;
 
     public TestGame Game { get; }
