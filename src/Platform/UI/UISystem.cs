@@ -45,7 +45,9 @@ public sealed class UISystem : IFrameSystem
         {
             var c = _canvases[i];
             if (!c.IsAlive || !c.GameObject.ActiveInHierarchy) continue;
-            c.Element.SizeDelta = Canvas.Size;
+            // Only on a change: the size setter re-anchors through a closure, and an unchanged window must cost nothing.
+            var size = Canvas.Size;
+            if (c.Element.SizeDelta != size) c.Element.SizeDelta = size;
             LayoutUnder(c.Transform);
         }
         if (_focused != null)
