@@ -13,8 +13,9 @@ namespace Spellsplash.Engine.Effects;
 /// lit cube in its colour.
 /// </summary>
 /// <remarks>
-/// Simulated in Update by game time. The particles sit in an array sized for <see cref="BurstCount"/> when the
-/// first burst is played; later bursts of the same size reuse it, so steady play allocates nothing. Each system
+/// Simulated in Update by game time. The particles sit in an array that grows only when a burst finds it too
+/// small for the particles still flying plus the new ones; repeated bursts soon reuse it, so steady play
+/// allocates nothing. Each system
 /// draws from its own random generator, seeded once from the engine's shared one when it wakes, so a seeded run
 /// replays the same bursts.
 /// </remarks>
@@ -23,6 +24,9 @@ public sealed class ParticleSystem : Behaviour
     private Particle[] _particles = [];
     private int _count;
     private GameRandom? _random;
+
+    /// <summary>Most particles alive at once; further bursts take over flying particles at random.</summary>
+    public const int MaxParticles = 2048;
 
     /// <summary>Particles thrown by one <see cref="Play"/>.</summary>
     public int BurstCount { get; set; } = 20;
@@ -86,18 +90,20 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Throws one burst of <see cref="BurstCount"/> particles from the object's current position,
-    /// adding to any still flying; when the array is full, flying particles are taken over in turn.</summary>
+    /// adding to any still flying; past <see cref="MaxParticles"/>, new particles take over flying ones at random.</summary>
     public void Play()
     {
         int burst = Math.Max(0, BurstCount);
         if (burst == 0) return;
-        if (_particles.Length < burst) Array.Resize(ref _particles, burst);
+        // Room for the new burst beside the particles still flying, up to the cap; steady play soon stops growing it.
+        int wanted = Math.Min(MaxParticles, _count + burst);
+        if (_particles.Length < wanted) Array.Resize(ref _particles, wanted);
         var random = _random ??= new GameRandom((int)GameEngine.Current.Random.NextUInt());
         var origin = Transform.Position;
         var up = Transform.Up;
         for (int i = 0; i < burst; i++)
         {
-            int slot = _count < _particles.Length ? _count++ : i % _particles.Length;
+            int slot = _count < _particles.Length ? _count++ : (int)(random.NextUInt() % (uint)_particles.Length);
             ref var p = ref _particles[slot];
             p.Position = origin + (Radius > 0f ? random.InsideUnitSphere * Radius : Vector3.Zero);
             p.Velocity = Direction(random, up) * random.Range(StartSpeedMin, StartSpeedMax);
