@@ -17,8 +17,10 @@ public static class LetterTemplate
     public const float TextCentreHeight = 1f;
 
     /// <summary>The zone is narrower than the 1.5 units between a row's two letters, so a player steered onto
-    /// one letter's line (±0.75) touches that letter only.</summary>
-    public static readonly Vector3 ZoneSize = new(1.2f, 2f, 1f);
+    /// one letter's line (±0.75) touches that letter only. It reaches far above the letter because a
+    /// platform jump flies over the first stretch of the next platform: letters standing there are
+    /// collected from the air, so every gate on the road can be spelled.</summary>
+    public static readonly Vector3 ZoneSize = new(1.2f, 16f, 1f);
 
     public static ObjectTemplate Create() => new("Letter", () => Build("Letter", ""));
 

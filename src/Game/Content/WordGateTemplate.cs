@@ -13,7 +13,8 @@ public static class WordGateTemplate
 {
     /// <summary>Distance ahead of the first row (toward the player) of the zone's centre.</summary>
     public const float ZoneLead = 4f;
-    public static readonly Vector3 ZoneSize = new(6f, 3f, 1f);
+    // As tall as the letters' zones: a gate flown over in a jump still becomes the target word.
+    public static readonly Vector3 ZoneSize = new(6f, 16f, 1f);
 
     public static ObjectTemplate Create(ObjectTemplate letter, ObjectTemplate checkpoint) =>
         new("Word", () =>
