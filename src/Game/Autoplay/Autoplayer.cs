@@ -92,6 +92,7 @@ public sealed class Autoplayer : IInputSource
         var position = player.Transform.Position;
         var target = NextWantedLetter(position);
         float targetX = target != null ? target.Transform.Position.X : 0f;
+        if (_sloppy && target != null && SloppyChoices.Of(_seed, target) == RowChoice.Miss) targetX = SloppyChoices.DodgeX(target);
         float pixels = (targetX - position.X) * PixelsPerUnit * Gain;
         return Math.Clamp(pixels, -MaxPixelsPerFrame, MaxPixelsPerFrame);
     }
@@ -113,7 +114,7 @@ public sealed class Autoplayer : IInputSource
         return best;
     }
 
-    /// <summary>The choice a row offers: the careful player takes the correct letter. Deliberate mistakes of
-    /// the sloppy player are decided here too, once wrong letters are worth aiming at.</summary>
-    private bool Wants(Letter letter) => letter.isCorrectLetter;
+    /// <summary>The choice a row offers: the careful player takes the correct letter; the sloppy one sometimes
+    /// takes the wrong one or misses the row (<see cref="SloppyChoices"/>).</summary>
+    private bool Wants(Letter letter) => _sloppy ? SloppyChoices.Wants(_seed, letter) : letter.isCorrectLetter;
 }
