@@ -28,7 +28,7 @@ internal sealed record CharacterLook
     public static readonly CharacterLook Man = new()
     {
         Name = "Man",
-        Skin = Color.FromHex(0xE8B48A),
+        Skin = Color.FromHex(0xD69A6E),
         Hair = Color.FromHex(0x3B2417),
         Top = Color.FromHex(0x2F7FD8),
         Bottom = Color.FromHex(0x2A3550),
@@ -38,7 +38,7 @@ internal sealed record CharacterLook
     public static readonly CharacterLook Woman = new()
     {
         Name = "Woman",
-        Skin = Color.FromHex(0xF3C9A5),
+        Skin = Color.FromHex(0xE9AE86),
         Hair = Color.FromHex(0xE0A93A),
         Top = Color.FromHex(0xE84A7F),
         Bottom = Color.FromHex(0x7A3FB0),
