@@ -41,9 +41,9 @@ public class LevelManager : Behaviour
     /// <summary>The running character; others reach its placement, model and movement through it.</summary>
     public PlayerManager? playerManager;
 
-    public Behaviour? modelController;
-    public Behaviour? playerMovement;
-    public Behaviour? letterCollector;
+    public ModelController? modelController;
+    public PlayerMovement? playerMovement;
+    public LetterCollector? letterCollector;
 
     /// <summary>Whole world units flown by the fired figure, kept up to date by the cannon during the level end.</summary>
     public float levelEndShootDistance;
