@@ -18,3 +18,7 @@ void Print(string name, FrameMeasurement.Result r) =>
 Print("level 1, +1000 spinners, idle", FrameMeasurement.Run(1, 1000, 120, 600, autoplay: false));
 Print("level 1, +1000 spinners, running", FrameMeasurement.Run(1, 1000, 120, 600, autoplay: true));
 Print("level 6, running", FrameMeasurement.Run(6, 0, 120, 600, autoplay: true));
+
+var build = LevelBuildMeasurement.Run(6, 25);
+Console.WriteLine(string.Format(inv, "level 6 scene load (chain, islands, plan, gates): median {0:0.00} ms, min {1:0.00}, max {2:0.00} over {3} loads, {4} objects",
+    build.MedianMilliseconds, build.MinMilliseconds, build.MaxMilliseconds, build.Loads, build.Objects));
