@@ -17,8 +17,8 @@ public static class CannonContent
     /// so even the weakest shot (a figure that only tips out of the muzzle) falls into the sea.</summary>
     public const float PivotPastRoadEnd = 0.2f;
 
-    /// <summary>How far up the bore, from the pivot, the figure's feet rest: head and shoulders show above the muzzle.</summary>
-    public const float FigureDepth = 1.2f;
+    /// <summary>How far up the bore, from the pivot, the figure's feet rest: it stands waist-deep in the barrel.</summary>
+    public const float FigureDepth = 1.9f;
 
     public const string SeaTextLine = "How far can you fly?";
 
@@ -39,7 +39,8 @@ public static class CannonContent
 
         var cannon = CannonModel.Build(look);
         cannon.Transform.SetParent(socket, false);
-        cannon.Transform.LocalPosition = new Vector3(0f, CannonModel.PivotHeight, roadEnd - PlatformTemplates.CannonSocketDistance + PivotPastRoadEnd);
+        var socketOffset = ReferenceEquals(socket, platform.Transform) ? Vector3.Zero : socket.LocalPosition;
+        cannon.Transform.LocalPosition = new Vector3(0f, CannonModel.PivotHeight, roadEnd + PivotPastRoadEnd) - socketOffset;
 
         var barrel = FindChild(cannon.Transform, CannonModel.BarrelName)!;
         var figure = CharacterModels.CreateFiredFigure();
@@ -49,8 +50,8 @@ public static class CannonContent
 
         var seaText = new GameObject("SeaText");
         seaText.Transform.SetParent(platform.Transform, false);
-        seaText.Transform.LocalPosition = new Vector3(0f, 9f, roadEnd + 34f);
-        seaText.AddComponent(new TextMesh { Text = SeaTextLine, Height = 2.4f, Color = Color.White, Billboard = true });
+        seaText.Transform.LocalPosition = new Vector3(0f, 7f, roadEnd + 70f);
+        seaText.AddComponent(new TextMesh { Text = SeaTextLine, Height = 3.2f, Color = Color.White, Billboard = true });
         seaText.SetActive(false);
 
         SeaTargets.Build(platform.Transform, new Vector3(0f, 0f, roadEnd + PivotPastRoadEnd));

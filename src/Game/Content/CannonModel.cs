@@ -42,8 +42,8 @@ public static class CannonModel
     private static readonly Mesh Spoke = BoxMesh.Create(new Vector3(0.34f, 0.14f, 1.5f), null, "CannonSpoke");
     private static readonly Mesh Axle = CylinderMesh.Create(0.12f, 2.3f, 8, null, "CannonAxle");
     private static readonly Mesh Cheek = BoxMesh.Create(new Vector3(0.24f, 1.0f, 2.6f), null, "CannonCheek");
-    private static readonly Mesh Trail = BoxMesh.Create(new Vector3(1.34f, 0.34f, 3.1f), null, "CannonTrail");
-    private static readonly Mesh Stripe = BoxMesh.Create(new Vector3(1.38f, 0.1f, 3.12f), null, "CannonStripe");
+    private static readonly Mesh Trail = BoxMesh.Create(new Vector3(1.34f, 0.34f, 2.3f), null, "CannonTrail");
+    private static readonly Mesh Stripe = BoxMesh.Create(new Vector3(1.38f, 0.1f, 2.32f), null, "CannonStripe");
 
     /// <summary>Builds the cannon with its pivot at the new root's origin, facing +z.</summary>
     public static GameObject Build(LevelLook look)
@@ -52,8 +52,8 @@ public static class CannonModel
 
         // Axis along x: the cylinders stand on y, so turn them a quarter about z.
         var sideways = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Part(root.Transform, "Trail", Trail, Carriage, new Vector3(0, -1.83f, -1.05f));
-        Part(root.Transform, "TrailStripe", Stripe, look.Road, new Vector3(0, -1.62f, -1.05f));
+        Part(root.Transform, "Trail", Trail, Carriage, new Vector3(0, -1.83f, -0.85f));
+        Part(root.Transform, "TrailStripe", Stripe, look.Road, new Vector3(0, -1.62f, -0.85f));
         Part(root.Transform, "CheekLeft", Cheek, CarriageDark, new Vector3(-0.6f, -1.15f, -0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f));
         Part(root.Transform, "CheekRight", Cheek, CarriageDark, new Vector3(0.6f, -1.15f, -0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f));
         Part(root.Transform, "Axle", Axle, Iron, new Vector3(1.15f, -1.14f, -0.45f), sideways);

@@ -28,8 +28,8 @@ public static class LevelEndHud
     {
         var canvas = UIFactory.CreateCanvas(CanvasName, SortOrder);
         var energyBar = BuildPowerBar(canvas.Transform);
-        var current = BuildReadout(canvas.Transform, "CurrentDistance", new Vector2(0, -250), 150f, new Vector2(640, 190), displayTopDist: false);
-        var best = BuildReadout(canvas.Transform, "BestDistance", new Vector2(40, -420), 72f, new Vector2(420, 110), displayTopDist: true);
+        var current = BuildReadout(canvas.Transform, "CurrentDistance", new Vector2(0, -250), 130f, new Vector2(560, 180), displayTopDist: false);
+        var best = BuildReadout(canvas.Transform, "BestDistance", new Vector2(50, -410), 64f, new Vector2(340, 100), displayTopDist: true);
         AddBestBadge(best.GameObject.Transform);
         return new Parts(canvas, energyBar, current, best);
     }
@@ -57,6 +57,8 @@ public static class LevelEndHud
     private static DistanceText BuildReadout(Transform canvas, string name, Vector2 position, float fontSize, Vector2 size, bool displayTopDist)
     {
         var element = UIFactory.Element(name, canvas, new Vector2(0.5f, 1f), position, size);
+        // The backdrop comes first on the same object, so it is drawn under the text and hidden with it.
+        UIFactory.Add(element, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.5f, Color = Panel });
         UIFactory.Add(element, new UIText { Text = DistanceText.Format(0), FontSize = fontSize, Color = Color.White });
         return element.GameObject.AddComponent(new DistanceText { displayTopDist = displayTopDist });
     }
@@ -64,7 +66,7 @@ public static class LevelEndHud
     /// <summary>A small crown drawn from shapes, and the word BEST, left of the best readout.</summary>
     private static void AddBestBadge(Transform readout)
     {
-        var crown = UIFactory.Element("Crown", readout, new Vector2(0f, 0.5f), new Vector2(-70, 6), new Vector2(90, 70));
+        var crown = UIFactory.Element("Crown", readout, new Vector2(0f, 0.5f), new Vector2(-62, 6), new Vector2(90, 70));
         var band = UIFactory.Element("CrownBand", crown.Transform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(86, 30), new Vector2(0.5f, 0f));
         UIFactory.Add(band, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.2f, Color = Gold });
         for (int i = 0; i < 3; i++)
@@ -76,7 +78,7 @@ public static class LevelEndHud
             var tip = UIFactory.Element("CrownTip", crown.Transform, new Vector2(0.5f, 0f), new Vector2(x, 30 + h), new Vector2(22, 22));
             UIFactory.Add(tip, new UIImage { Shape = SpriteShape.Circle, Color = Gold });
         }
-        var label = UIFactory.Element("BestLabel", readout, new Vector2(0f, 0.5f), new Vector2(-70, -46), new Vector2(120, 40));
+        var label = UIFactory.Element("BestLabel", readout, new Vector2(0f, 0.5f), new Vector2(-62, -46), new Vector2(120, 40));
         UIFactory.Add(label, new UIText { Text = "BEST", FontSize = 30f, Color = Gold });
     }
 }

@@ -16,13 +16,13 @@ public static class SeaTargets
     /// <summary>Factor and distance past the cannon along +z, in world units.</summary>
     public static readonly (int Factor, float Distance, uint Color, bool Pulse)[] Layout =
     [
-        (2, 22f, 0x3CCB5A, false),
-        (3, 45f, 0x3D8BFF, false),
-        (5, 80f, 0xFF6FB5, true),
-        (10, 130f, 0xFFB627, true),
+        (2, 26f, 0x3CCB5A, false),
+        (3, 50f, 0x3D8BFF, false),
+        (5, 85f, 0xFF6FB5, true),
+        (10, 135f, 0xFFB627, true),
     ];
 
-    private const float Radius = 5f;
+    private const float Radius = 3.2f;
     private const float FloatHeight = 0.06f;
     private static readonly Mesh Disc = CylinderMesh.Create(1f, 0.2f, 20, null, "TargetDisc");
     private static readonly Mesh CrownBand = CylinderMesh.Create(0.9f, 0.55f, 10, null, "CrownBand");
@@ -50,7 +50,7 @@ public static class SeaTargets
         root.Transform.SetParent(parent, false);
         root.Transform.LocalPosition = position;
         root.AddComponent(new FloatOnSea { lift = FloatHeight });
-        float r = Radius + factor * 0.25f;
+        float r = Radius + factor * 0.2f;
 
         var outer = Ring(root.Transform, "Outer", r, 0f, color);
         Ring(root.Transform, "White", r * 0.72f, 0.02f, Color.White);
@@ -59,8 +59,8 @@ public static class SeaTargets
 
         var label = new GameObject("Label");
         label.Transform.SetParent(root.Transform, false);
-        label.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
-        var text = label.AddComponent(new TextMesh { Height = 2.6f, Color = Color.White, Billboard = true });
+        label.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var text = label.AddComponent(new TextMesh { Height = 2.2f, Color = Color.White, Billboard = true });
 
         return root.AddComponent(new Multiplier { multiplier = factor, color = color, multiplierLabel = text, meshRenderer = outer });
     }
