@@ -13,13 +13,14 @@ namespace Spellsplash.Game.Content;
 /// </summary>
 public static class SeaTargets
 {
-    /// <summary>Factor and distance past the cannon along +z, in world units.</summary>
+    /// <summary>Factor and distance past the cannon along +z, in world units. The autoplayer's flights on the
+    /// first six levels come down 7 to 30 units out; the far targets wait for long words and later levels.</summary>
     public static readonly (int Factor, float Distance, uint Color, bool Pulse)[] Layout =
     [
-        (2, 26f, 0x3CCB5A, false),
-        (3, 50f, 0x3D8BFF, false),
-        (5, 85f, 0xFF6FB5, true),
-        (10, 135f, 0xFFB627, true),
+        (2, 16f, 0x3CCB5A, false),
+        (3, 30f, 0x3D8BFF, false),
+        (5, 50f, 0xFF6FB5, true),
+        (10, 85f, 0xFFB627, true),
     ];
 
     private const float Radius = 3.2f;
