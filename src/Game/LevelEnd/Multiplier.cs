@@ -33,12 +33,18 @@ public class Multiplier : Behaviour
         return ColorHsv.FromHsv(h, MathF.Min(s + 0.5f, 1f), MathF.Min(v + 0.5f, 1f));
     }
 
-    /// <summary>Starts an endless pulse, 0.5 s to the bright colour and 0.5 s back. A second call overlaps a second pulse.</summary>
+    /// <summary>Starts an endless pulse, 0.5 s to the bright colour and 0.5 s back, bound to the target's renderer.
+    /// A second call overlaps a second pulse.</summary>
+    /// <remarks>One tween running back and forth for good, rather than a new pair of tweens every second, so a
+    /// pulsing target allocates nothing after it starts.</remarks>
     public void Activate()
     {
         if (meshRenderer == null) return;
         var renderer = meshRenderer;
-        renderer.ColorTo(Brighten(color), PulseHalfSeconds)
-            .OnComplete(() => renderer.ColorTo(color, PulseHalfSeconds).OnComplete(Activate));
+        var from = color;
+        var to = Brighten(color);
+        Tween.Value(0f, 1f, PulseHalfSeconds, t => renderer.Material.Color = Color.Lerp(from, to, t))
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetTarget(renderer);
     }
 }

@@ -1,0 +1,25 @@
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Spellsplash.Tests.Game.LevelEnd;
+
+public sealed class CannonAllocationTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void WaitingAtTheCannon_AllocatesNothingPerFrame()
+    {
+        using var rig = new CannonRig();
+        rig.ReachTheCannon();
+        // Warm-up: the readouts write their first text and the targets' pulses get going.
+        rig.Game.Frames(120);
+        Assert.True(rig.Shot.isReadyForShoot);
+
+        const int frames = 600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Game.Frames(frames);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"{bytes} bytes over {frames} frames with the bar swinging, the readouts shown and two targets pulsing");
+        Assert.Equal(0L, bytes);
+    }
+}
