@@ -6,6 +6,7 @@ using Spellsplash.Engine.Paths;
 using Spellsplash.Engine.Physics;
 using Spellsplash.Game.Camera;
 using Spellsplash.Game.Content;
+using Spellsplash.Game.Effects;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.LevelEnd;
 using Spellsplash.Game.Player;
@@ -19,7 +20,7 @@ namespace Spellsplash.Tests.Game.LevelEnd;
 
 /// <summary>
 /// A level end as the level scene builds it, without the platform chain: level manager, running character,
-/// camera, the word panel, the cannon's HUD and the shipped level-end platform with its cannon, all woken in
+/// camera, the word panel, the cannon's HUD, the sea with its splash and the shipped level-end platform with its cannon, all woken in
 /// creation order as a scene builder's objects are.
 /// </summary>
 public sealed class CannonRig : IDisposable
@@ -40,6 +41,8 @@ public sealed class CannonRig : IDisposable
             Camera = CameraContent.Create(Player);
             WordPanel = new GameObject("WordPanel").AddComponent<ChoosenWord>();
             Hud = LevelEndHud.Build();
+            var sea = WaterContent.Build(LevelLook.Daylight);
+            sea.Transform.GetChild(0).GameObject.AddComponent(new Splasher());
             var template = CannonContent.Decorate(PlatformTemplates.LevelEnd(LevelLook.Daylight), LevelLook.Daylight);
             var platform = Objects.Instantiate(template, PlatformPosition, Quaternion.Identity);
             platform.GetComponent<RoadMeshBuilder>()!.Rebuild();

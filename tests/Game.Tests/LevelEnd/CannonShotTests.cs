@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellsplash.Game.Camera;
-using Spellsplash.Game.Content;
 using Spellsplash.Game.LevelEnd;
 using Xunit;
 using LevelEndShot = Spellsplash.Game.LevelEnd.LevelEnd;
@@ -175,14 +174,22 @@ public sealed class CannonShotTests
         Assert.False(rig.Game.Prefs.HasKey(TopDistance.Key));
     }
 
-    [Fact]
-    public void WeakestShot_TipsTheFigureOffTheEndOfThePierIntoTheSea()
+    [Theory]
+    [InlineData(1, 100f, 5f)]
+    [InlineData(1, 0f, 35f)]
+    [InlineData(20, 100f, 100f)]
+    [InlineData(54, 0f, 300f)]
+    public void EveryShotFromWeakestToStrongest_EndsInTheSea_AndWinsSoon(int level, float power, float force)
     {
-        using var rig = new CannonRig();
+        using var rig = new CannonRig(level);
         rig.ReachTheCannon();
-        rig.FireAt(100f);
-        rig.Game.Frames(120);
+        rig.FireAt(power);
+        Assert.Equal(force, Impulse(rig).Length(), 1);
 
-        Assert.All(rig.Shot.ragdoll!.rigidbodies, b => Assert.True(b.Position.Y < WaterContent.SurfaceHeight, $"{b.Name} stopped at {b.Position}"));
+        int frames = 0;
+        while (rig.Level.state != State.Won && frames++ < 60 * 12) rig.Game.Frames(1);
+
+        Assert.Equal(State.Won, rig.Level.state);
+        Assert.True(rig.Level.levelEndShootDistance > 0f);
     }
 }
