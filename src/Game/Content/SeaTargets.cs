@@ -13,17 +13,17 @@ namespace Spellsplash.Game.Content;
 /// </summary>
 public static class SeaTargets
 {
-    /// <summary>Factor and distance past the cannon along +z, in world units. The autoplayer's flights on the
-    /// first six levels come down 7 to 30 units out; the far targets wait for long words and later levels.</summary>
+    /// <summary>Factor and distance past the cannon along +z, in world units. A good shot on level 1 flies
+    /// about 100 units, a weak one 20; the far targets wait for long words and later levels.</summary>
     public static readonly (int Factor, float Distance, uint Color, bool Pulse)[] Layout =
     [
-        (2, 16f, 0x3CCB5A, false),
-        (3, 30f, 0x3D8BFF, false),
-        (5, 50f, 0xFF6FB5, true),
-        (10, 85f, 0xFFB627, true),
+        (2, 40f, 0x3CCB5A, false),
+        (3, 80f, 0x3D8BFF, false),
+        (5, 130f, 0xFF6FB5, true),
+        (10, 200f, 0xFFB627, true),
     ];
 
-    private const float Radius = 3.2f;
+    private const float Radius = 5f;
     private const float FloatHeight = 0.06f;
     private static readonly Mesh Disc = CylinderMesh.Create(1f, 0.2f, 20, null, "TargetDisc");
     private static readonly Mesh CrownBand = CylinderMesh.Create(0.9f, 0.55f, 10, null, "CrownBand");

@@ -425,11 +425,13 @@ public sealed class Rigidbody : Component
         _expectedVelocity = expected;
     }
 
-    /// <summary>After a step: caps the speed that contacts added and writes the pose to the transform.</summary>
+    /// <summary>After a step: caps the speed that contacts added (on a body in contact) and writes the pose to the transform.</summary>
     internal void FinishStep()
     {
         var body = Body!;
-        if (!_isKinematic && body.IsActive && float.IsFinite(MaxDepenetrationVelocity))
+        // Only bodies touching something are capped: joints must stay free to share a push between limbs,
+        // or a launched ragdoll would be held back to the cap.
+        if (!_isKinematic && body.IsActive && float.IsFinite(MaxDepenetrationVelocity) && body.Contacts.Count > 0)
         {
             float limit = MathF.Max(_expectedVelocity.Length(), MaxDepenetrationVelocity);
             var v = (Vector3)body.Velocity;

@@ -9,11 +9,9 @@ namespace Spellsplash.Tests.Game.LevelEnd;
 
 public sealed class CannonShotTests
 {
-    private const float HipsMass = 11f;
-
     /// <summary>The force the cannon gave the figure, read back from the hips' speed right after the tap
     /// (every limb gets the same impulse, so speed × mass is the force).</summary>
-    private static Vector3 Impulse(CannonRig rig) => rig.Hips.Velocity * HipsMass;
+    private static Vector3 Impulse(CannonRig rig) => rig.Hips.Velocity * rig.Hips.Mass;
 
     [Theory]
     [InlineData(1, "", 100f, 5f)]
@@ -187,7 +185,8 @@ public sealed class CannonShotTests
         Assert.Equal(force, Impulse(rig).Length(), 1);
 
         int frames = 0;
-        while (rig.Level.state != State.Won && frames++ < 60 * 12) rig.Game.Frames(1);
+        // The strongest shot (level 54) flies about 290 units and splashes after some 12 s.
+        while (rig.Level.state != State.Won && frames++ < 60 * 15) rig.Game.Frames(1);
 
         Assert.Equal(State.Won, rig.Level.state);
         Assert.True(rig.Level.levelEndShootDistance > 0f);

@@ -12,6 +12,12 @@ public static class CharacterModels
 {
     public const string BulletTag = "Bullet";
 
+    /// <summary>The fired figure weighs this share of the running character's 67 kg.</summary>
+    public const float FiredFigureMassScale = 0.45f;
+
+    /// <summary>Share of its speed the fired figure loses per physics step.</summary>
+    public const float FiredFigureLinearDamping = 0.005f;
+
     public static readonly ObjectTemplate ManTemplate = new("Man", CreateMan);
     public static readonly ObjectTemplate WomanTemplate = new("Woman", CreateWoman);
     public static readonly ObjectTemplate FiredFigureTemplate = new("FiredFigure", () => CreateFiredFigure());
@@ -29,6 +35,15 @@ public static class CharacterModels
         var figure = CharacterBuilder.Build(gender == GenderType.Man ? CharacterLook.Man : CharacterLook.Woman, "FiredFigure", BulletTag);
         figure.Tag = BulletTag;
         figure.AddComponent(new CapsuleCollider { Center = new(0, 0.9f, 0), Radius = 0.25f, Height = 1.8f });
+        // A light figure with little air drag, so that the shot's force carries it far over the sea and
+        // the power bar and the words spelled make a visible difference to the distance.
+        var bodies = new List<Rigidbody>();
+        figure.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var body in bodies)
+        {
+            body.Mass *= FiredFigureMassScale;
+            body.LinearDamping = FiredFigureLinearDamping;
+        }
         return figure;
     }
 }
