@@ -49,9 +49,11 @@ public static class LevelEndHud
         UIFactory.Add(label, new UIText { Text = "POWER", FontSize = 30f, Color = Color.White });
 
         var tap = UIFactory.Element("TapHint", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, 60), new Vector2(260, 70), new Vector2(0.5f, 0f));
-        UIFactory.Add(tap, new UIText { Text = "TAP!", FontSize = 56f, Color = Gold });
+        var tapText = UIFactory.Add(tap, new UIText { Text = "TAP!", FontSize = 56f, Color = Gold });
 
-        return root.GameObject.AddComponent(new EnergyBarController { bar = bar, previewBar = previewBar });
+        var energyBar = root.GameObject.AddComponent(new EnergyBarController { bar = bar, previewBar = previewBar });
+        tap.GameObject.AddComponent(new TapHint { energyBar = energyBar, text = tapText });
+        return energyBar;
     }
 
     private static DistanceText BuildReadout(Transform canvas, string name, Vector2 position, float fontSize, Vector2 size, bool displayTopDist)

@@ -86,4 +86,20 @@ public sealed class EnergyBarTests : IDisposable
         Assert.Equal(first, bar.bar!.Value, 3);
         Assert.Equal(EnergyBarState.stopped, bar.state);
     }
+
+    [Fact]
+    public void TapHint_ShowsWhileTheBarSwings_AndGoesWithTheShot()
+    {
+        var bar = Bar();
+        bar.Init(100f);
+        var hint = new GameObject("TapHint");
+        var text = hint.AddComponent(new UIText { Text = "TAP!" });
+        hint.AddComponent(new TapHint { energyBar = bar, text = text });
+        _game.Frames(2);
+        Assert.True(text.Enabled);
+
+        bar.GetPower();
+        _game.Frames(1);
+        Assert.False(text.Enabled);
+    }
 }
