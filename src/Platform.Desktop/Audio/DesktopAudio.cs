@@ -23,8 +23,14 @@ public sealed class DesktopAudio : IDisposable
     /// <param name="warn">Receives the one line said when there is no device; standard error when null.</param>
     public DesktopAudio(Action<string>? warn = null)
     {
-        Raylib.InitAudioDevice();
-        _open = Raylib.IsAudioDeviceReady();
+        _open = NativeErrorSilencer.Run(() =>
+        {
+            // raylib reports a missing device itself, on standard output; the game's own line says it once.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            return Raylib.IsAudioDeviceReady();
+        });
         if (!_open) (warn ?? Console.Error.WriteLine)("warning: no sound device: running silent");
     }
 
