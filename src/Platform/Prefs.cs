@@ -6,6 +6,9 @@ namespace Spellsplash.Engine;
 public static class Prefs
 {
     public static bool HasKey(string key) => GameEngine.Current.Settings.HasKey(key);
+
+    /// <summary>True when the key holds a whole number (a value of another kind reads as absent).</summary>
+    public static bool HasInt(string key) => GameEngine.Current.Settings.TryGetInt(key, out _);
     public static int GetInt(string key, int defaultValue = 0) => GameEngine.Current.Settings.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => GameEngine.Current.Settings.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => GameEngine.Current.Settings.GetString(key, defaultValue);

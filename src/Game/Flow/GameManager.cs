@@ -50,7 +50,7 @@ public class GameManager : Behaviour
         }
 
         Time.TargetFrameRate = 60;
-        if (!Prefs.HasKey(LevelCountKey)) Prefs.SetInt(LevelCountKey, 1);
+        if (!Prefs.HasInt(LevelCountKey)) Prefs.SetInt(LevelCountKey, 1);
         GetCurrentLevel();
         LoadCurrentLevel();
     }
@@ -72,6 +72,9 @@ public class GameManager : Behaviour
     {
         int index = currentLevel;
         int sceneCount = SceneManager.SceneCountInBuild;
+        // A counter of 0 or below would name the boot scene, whose game manager would load it again for
+        // ever; the first level scene is the sound choice (its level manager still reads the counter).
+        if (index < 1) index = 1;
         if (index >= sceneCount)
         {
             if (sceneCount - 1 > 2) index = Rng.Range(2, sceneCount - 1);

@@ -176,10 +176,11 @@ public class LevelManager : Behaviour
         state = newState;
     }
 
-    /// <summary>The stored level counter, created as 1 on the first launch.</summary>
+    /// <summary>The stored level counter, created as 1 on the first launch (and when the stored value is
+    /// not a whole number, which reads as absent).</summary>
     public int GetLevel()
     {
-        if (!Prefs.HasKey(LevelCountKey)) SetLevel(1);
+        if (!Prefs.HasInt(LevelCountKey)) SetLevel(1);
         currentLevel = Prefs.GetInt(LevelCountKey);
         return currentLevel;
     }

@@ -115,4 +115,30 @@ public sealed class GameManagerTests
         Assert.True(created.IsAlive);
         Assert.Equal(1, SceneManager.ActiveSceneIndex);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void CounterAtOrBelowZero_LoadsTheFirstLevelScene_NotTheBootSceneAgain(int level)
+    {
+        using var game = Boot(5, storedLevel: level);
+        game.Frames(2);
+
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+        Assert.Equal(level, game.Prefs.GetInt("levelCount"));
+    }
+
+    [Fact]
+    public void CounterOfTheWrongKind_ReadsAsAbsent_AndStartsAtLevelOne()
+    {
+        var game = new TestGame();
+        game.Prefs.SetString("levelCount", "seven");
+        game.WithScenes(TestGame.Scene("boot", () => TestGame.Spawn<GameManager>("GameManager")), TestGame.Scene("level", () => { })).Load(0);
+        game.Frames(1);
+        using (game)
+        {
+            Assert.Equal(1, game.Prefs.GetInt("levelCount"));
+            Assert.Equal(1, SceneManager.ActiveSceneIndex);
+        }
+    }
 }
