@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellsplash.Engine.Core;
 using Spellsplash.Game.Hosting;
+using Spellsplash.Tests.EndToEnd.Support;
 using Xunit;
 
 namespace Spellsplash.Tests.EndToEnd.Determinism;
@@ -36,5 +37,14 @@ public sealed class ReplayTests
         ulong c = PlayAndHash(seed: 12, level: 2, frames: 900);
         Assert.Equal(a, b);
         Assert.NotEqual(a, c);
+    }
+
+    [Fact]
+    public void SameSeed_GivesTheSameOutcome_InSeparateProcesses()
+    {
+        string Run() => GameProcess.Run(["--headless", "--autoplay", "--level", "3", "--seed", "21", "--data-dir", GameProcess.NewDataDir()]).Report.GetRawText();
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.Contains("\"result\":\"won\"", first);
     }
 }
