@@ -3,6 +3,7 @@ using Spellsplash.Desktop.Audio;
 using Spellsplash.Desktop.Input;
 using Spellsplash.Desktop.Rendering;
 using Spellsplash.Desktop.Window;
+using Spellsplash.Engine.Audio;
 using Spellsplash.Game.Hosting;
 using EngineColor = Spellsplash.Engine.Rendering.Color;
 
@@ -29,6 +30,7 @@ public static class DesktopRunner
         var scene = new SceneRenderer(renderer3D);
         var ui = new UiRenderer(renderer2D);
         using var game = new GameSession(session, session.Autoplay ? null : new DesktopInput());
+        AudioSystem.Of(game.Engine).Output = new DesktopAudioOutput(audio);
         bool paused = false;
         int frame = 0;
 

@@ -86,8 +86,9 @@ public sealed class DesktopAudio : IDisposable
         Raylib.PlaySound(voice);
     }
 
-    /// <summary>Loads a track that loops seamlessly from its last sample back to its first.</summary>
-    public unsafe MusicHandle LoadMusic(ReadOnlySpan<short> samples, int sampleRate = 44100)
+    /// <summary>Loads a track that loops seamlessly from its last sample back to its first, or with
+    /// <paramref name="loop"/> off stops at its end.</summary>
+    public unsafe MusicHandle LoadMusic(ReadOnlySpan<short> samples, int sampleRate = 44100, bool loop = true)
     {
         var handle = new MusicHandle(_music.Count);
         if (!_open || samples.IsEmpty)
@@ -105,16 +106,17 @@ public sealed class DesktopAudio : IDisposable
             _music.Add(null);
             return handle;
         }
-        music.Looping = true;
+        music.Looping = loop;
         _music.Add(new Track(music, bytes));
         return handle;
     }
 
-    /// <summary>Starts the track from its beginning, or just changes its volume if it already plays.</summary>
-    public void PlayMusic(MusicHandle track, float volume = 1f)
+    /// <summary>Starts the track from its beginning, or just changes its volume and pitch if it already plays.</summary>
+    public void PlayMusic(MusicHandle track, float volume = 1f, float pitch = 1f)
     {
         if (!_open || _music[track.Index] is not { } t) return;
         Raylib.SetMusicVolume(t.Music, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetMusicPitch(t.Music, Math.Max(0.01f, pitch));
         if (!Raylib.IsMusicStreamPlaying(t.Music)) Raylib.PlayMusicStream(t.Music);
     }
 
