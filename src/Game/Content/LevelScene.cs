@@ -25,6 +25,7 @@ public static class LevelScene
         levelManager.letterCollector = player.GetComponent<Words.LetterCollector>();
         CameraContent.Create(player);
         HudContent.Build();
+        SoundContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }
 

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Spellsplash.Engine.Audio;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Rendering;
+using Spellsplash.Engine.UI;
+using Spellsplash.Game.Audio;
+using Spellsplash.Game.Content.Sounds;
+
+namespace Spellsplash.Game.Content;
+
+/// <summary>
+/// The level's sound: the sound manager with its music and jingle sources, the cues that give the level's
+/// moments their sounds, and the sound and haptics buttons, small in the top-left corner of the HUD.
+/// </summary>
+public static class SoundContent
+{
+    public const string CanvasName = "SettingsButtons";
+    public const float ButtonSize = 96f;
+    public const float Margin = 36f;
+
+    private static readonly Color ButtonShade = new(0.08f, 0.1f, 0.16f, 0.45f);
+    private static readonly Color Ink = Color.White;
+    private static readonly Color OffInk = new(1f, 1f, 1f, 0.45f);
+    private static readonly Color Cross = Color.FromHex(0xFF6B6B);
+
+    public sealed record Parts(SoundManager Sound, SoundCues Cues, SoundButtonController SoundButton, HapticManager HapticButton, UIButton SoundPress, UIButton HapticPress);
+
+    public static Parts Build()
+    {
+        var clips = SoundLibrary.Clips;
+        var root = new GameObject("SoundManager");
+        var jingles = new GameObject("Jingles");
+        jingles.Transform.SetParent(root.Transform, false);
+        var music = new GameObject("Music");
+        music.Transform.SetParent(root.Transform, false);
+        var sound = root.AddComponent(new SoundManager
+        {
+            backgroundMusic = clips.BackgroundMusic,
+            win = clips.Win,
+            winMusic = clips.WinMusic,
+            loseMusic = clips.LoseMusic,
+            pop = clips.Pop,
+            kill = clips.Kill,
+            run = clips.Run,
+            capture = clips.Capture,
+            captureFail = clips.CaptureFail,
+            audioSource = jingles.AddComponent<AudioSource>(),
+            background = music.AddComponent<AudioSource>(),
+        });
+        var cues = root.AddComponent(new SoundCues { coin = clips.Coin, jump = clips.Jump, cannon = clips.Cannon, splash = clips.Splash });
+
+        var canvas = UIFactory.CreateCanvas(CanvasName, HudContent.SortOrder);
+        var (soundPress, soundOn, soundOff) = Button(canvas.Transform, "SoundButton", 0, SoundFace);
+        var soundButton = soundPress.GameObject.AddComponent(new SoundButtonController { soundOnImage = soundOn, soundOffImage = soundOff });
+        soundPress.OnClick.AddListener(soundButton.ToggleSound);
+        soundOff.GameObject.SetActive(false);
+
+        var (hapticPress, hapticOn, hapticOff) = Button(canvas.Transform, "HapticButton", 1, HapticFace);
+        var hapticButton = hapticPress.GameObject.AddComponent(new HapticManager { hapticOnImage = hapticOn, hapticOffImage = hapticOff });
+        hapticPress.OnClick.AddListener(hapticButton.ToggleHaptic);
+        hapticOff.GameObject.SetActive(false);
+
+        // The pop comes after the switch, so turning sound on is heard and turning it off is not.
+        soundPress.OnClick.AddListener(PopIfAlive);
+        hapticPress.OnClick.AddListener(PopIfAlive);
+        return new Parts(sound, cues, soundButton, hapticButton, soundPress, hapticPress);
+    }
+
+    private static void PopIfAlive()
+    {
+        var sound = SoundManager.Instance;
+        if (sound != null && sound.IsAlive) sound.Pop();
+    }
+
+    private static (UIButton Press, UIImage On, UIImage Off) Button(Transform canvas, string name, int slot, Action<Transform, bool> face)
+    {
+        var x = Margin + slot * (ButtonSize + 20f);
+        var element = UIFactory.Element(name, canvas, new Vector2(0f, 1f), new Vector2(x, -Margin), new Vector2(ButtonSize, ButtonSize), new Vector2(0f, 1f));
+        UIFactory.Add(element, new UIImage { Shape = SpriteShape.Circle, Color = ButtonShade });
+        var press = UIFactory.Add(element, new UIButton());
+        var on = Face(element.Transform, "On", true, face);
+        var off = Face(element.Transform, "Off", false, face);
+        return (press, on, off);
+    }
+
+    private static UIImage Face(Transform button, string name, bool on, Action<Transform, bool> draw)
+    {
+        var element = UIFactory.Element(name, button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
+        var image = UIFactory.Add(element, new UIImage { Shape = SpriteShape.Circle, Color = Color.Clear });
+        draw(element.Transform, on);
+        if (!on)
+        {
+            var cross = UIFactory.Element("Cross", element.Transform, new Vector2(0.5f, 0.5f), new Vector2(24, -22), new Vector2(44, 44));
+            UIFactory.Add(cross, new UIText { Text = "\u00D7", FontSize = 48f, Color = Cross });
+        }
+        return image;
+    }
+
+    private static void SoundFace(Transform face, bool on)
+    {
+        var note = UIFactory.Element("Note", face, new Vector2(0.5f, 0.5f), new Vector2(-2, 0), new Vector2(80, 80));
+        UIFactory.Add(note, new UIText { Text = "\u266A", FontSize = 60f, Color = on ? Ink : OffInk });
+    }
+
+    /// <summary>A phone between two pairs of buzz marks.</summary>
+    private static void HapticFace(Transform face, bool on)
+    {
+        var ink = on ? Ink : OffInk;
+        var phone = UIFactory.Element("Phone", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 46));
+        UIFactory.Add(phone, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.3f, Color = ink });
+        var left = UIFactory.Element("Left", face, new Vector2(0.5f, 0.5f), new Vector2(-28, 2), new Vector2(24, 50));
+        UIFactory.Add(left, new UIText { Text = "(", FontSize = 40f, Color = ink });
+        var right = UIFactory.Element("Right", face, new Vector2(0.5f, 0.5f), new Vector2(28, 2), new Vector2(24, 50));
+        UIFactory.Add(right, new UIText { Text = ")", FontSize = 40f, Color = ink });
+    }
+}
