@@ -40,12 +40,14 @@ public sealed class Autoplayer : IInputSource
     private int _lastLoadCount = -1;
     private Vector2 _pointer;
     private readonly CannonAim _cannonAim;
+    private readonly PanelTap _panelTap;
 
     private Autoplayer(bool sloppy, int seed)
     {
         _sloppy = sloppy;
         _seed = seed;
         _cannonAim = new CannonAim(sloppy, seed);
+        _panelTap = new PanelTap(seed);
     }
 
     public static Autoplayer Create(bool sloppy, int seed) => new(sloppy, seed);
@@ -54,6 +56,10 @@ public sealed class Autoplayer : IInputSource
     public bool Sloppy => _sloppy;
 
     public int Seed => _seed;
+
+    /// <summary>Attempts the run still wants after those already ended; the host keeps it up to date. While it
+    /// is above 0 the player taps continue or retry on the end-of-level panels, at 0 it leaves them alone.</summary>
+    public int AttemptsLeft { get; set; }
 
     public PointerFrame ReadFrame(int frame)
     {
@@ -65,8 +71,10 @@ public sealed class Autoplayer : IInputSource
             _held = false;
             _letters.Clear();
             _cannonAim.Reset(_lastLoadCount);
+            _panelTap.Reset(_lastLoadCount);
         }
         _sceneFrame++;
+        if (_panelTap.ReadFrame(_pointer, AttemptsLeft > 0) is PointerFrame onPanel) return onPanel;
         if (!_held)
         {
             if (_sceneFrame < FramesBeforeFirstTouch) return PointerFrame.Idle;

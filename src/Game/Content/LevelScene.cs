@@ -23,8 +23,10 @@ public static class LevelScene
         levelManager.playerMovement = player.playerMovement;
         levelManager.modelController = player.modelController;
         levelManager.letterCollector = player.GetComponent<Words.LetterCollector>();
-        CameraContent.Create(player);
+        var camera = CameraContent.Create(player);
+        levelManager.confettiShower = ConfettiContent.Build(camera.Transform);
         HudContent.Build();
+        ScreenContent.Build();
         SoundContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }

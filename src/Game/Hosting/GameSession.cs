@@ -18,11 +18,7 @@ namespace Spellsplash.Game.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    /// <summary>Time a finished attempt shows its result before the next one starts.</summary>
-    public const float PauseBetweenAttempts = 2.5f;
-
     private readonly GameLog _log;
-    private double _endedAt = -1;
 
     public GameSession(SessionOptions options, IInputSource? input = null)
     {
@@ -53,23 +49,15 @@ public sealed class GameSession : IDisposable
     /// <summary>Loads the boot scene, which loads the level that the stored counter names.</summary>
     public void Start() => Engine.Scenes.LoadNow(0);
 
+    /// <summary>Attempts still to play after those that have ended.</summary>
+    public int AttemptsLeft => Math.Max(0, Options.Attempts - Attempts.Finished);
+
+    // The next attempt starts from the end-of-level panel's button, pressed by the player or by the
+    // autoplayer, which presses it only while the run wants more attempts.
     public void Tick(float dt)
     {
+        if (Engine.InputSource is Autoplay.Autoplayer autoplayer) autoplayer.AttemptsLeft = AttemptsLeft;
         Engine.Tick(dt);
-        AdvanceAttempts();
-    }
-
-    // The screens between levels will offer continue and retry; until a player or the autoplayer
-    // presses them, a run that wants more attempts moves on by itself after a short pause.
-    private void AdvanceAttempts()
-    {
-        if (Attempts.Result == AttemptResult.none || IsComplete) { _endedAt = -1; return; }
-        if (_endedAt < 0) _endedAt = Engine.Clock.Time;
-        if (Engine.Clock.Time - _endedAt < PauseBetweenAttempts || Engine.Scenes.HasPendingLoad) return;
-        _endedAt = -1;
-        var level = Attempts.Level;
-        if (Attempts.Result == AttemptResult.won) level?.LevelPassed();
-        Engine.Scenes.Load(Engine.Scenes.ActiveIndex);
     }
 
     /// <summary>The one-line JSON outcome a headless run prints.</summary>

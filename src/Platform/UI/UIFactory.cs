@@ -9,7 +9,13 @@ public static class UIFactory
     public static GameObject CreateCanvas(string name, int sortOrder = 0)
     {
         var go = new GameObject(name);
-        go.AddComponent<UIElement>();
+        // Placed as the canvas will place itself when it wakes, so that children authored before then are laid
+        // out against the final rectangle rather than the default one.
+        var element = go.AddComponent<UIElement>();
+        element.Pivot = Vector2.Zero;
+        element.AnchorMin = Vector2.Zero;
+        element.AnchorMax = Vector2.Zero;
+        element.SizeDelta = Canvas.Size;
         go.AddComponent(new Canvas { SortOrder = sortOrder });
         return go;
     }

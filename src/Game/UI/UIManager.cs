@@ -1,0 +1,128 @@
+using System.Collections;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Routines;
+using Spellsplash.Engine.Scenes;
+using Spellsplash.Engine.UI;
+using Spellsplash.Game.Flow;
+
+namespace Spellsplash.Game.UI;
+
+/// <summary>
+/// The screens between levels, on the level scene's interface canvas: opens the level-complete panel (with
+/// the confetti) or the level-failed panel a second after the level ends, keeps the progress bar up to
+/// date, and turns the first continue or retry tap of the scene into a reload. Every attempt is a fresh
+/// load of the scene, so every attempt has its own manager, and the panels are never closed again.
+/// </summary>
+public class UIManager : Behaviour
+{
+    /// <summary>Seconds between the level's end and its panel.</summary>
+    public const float PanelDelay = 1.0f;
+
+    /// <summary>Seconds between an accepted tap and the reload, so the button's squash shows.</summary>
+    public const float TapToLoadDelay = 0.3f;
+
+    public const float SettingsPanelDelay = 0.1f;
+
+    public static UIManager? instance;
+
+    public GameObject? levelCompletePanel;
+    public GameObject? levelFailedPanel;
+    public GameObject? settingsPanel;
+    public UISlider? progressSlider;
+    public bool isContinueButtonPressed;
+
+    /// <summary>The registered manager; when none is alive, a new "Canvas" object is made for it.</summary>
+    public static UIManager Instance
+    {
+        get
+        {
+            if (instance is { IsAlive: true }) return instance;
+            var created = new GameObject("Canvas").AddComponent<UIManager>();
+            // Inside a scene build the new component wakes later; hand it out registered already.
+            if (instance is not { IsAlive: true }) instance = created;
+            return instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (instance is not { IsAlive: true } || ReferenceEquals(instance, this)) instance = this;
+        else Objects.Destroy(GameObject);
+    }
+
+    protected override void Start()
+    {
+        var level = LevelManager.Instance;
+        level.GameWonEvent.AddListener(_ActivateLevelCompletePanel);
+        level.GameLostEvent.AddListener(_ActivateLevelFailedPanel);
+        var settings = Settings.Instance;
+        if (!settings.didShowMainMenu) settings.didShowMainMenu = true;
+    }
+
+    protected override void Update() => UpdateProgressUI();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public void UpdateProgressUI()
+    {
+        if (progressSlider == null) return;
+        var level = LevelManager.instance;
+        if (level == null || !level.IsAlive) return;
+        progressSlider.Value = level.levelCompletionPercentage;
+    }
+
+    public IEnumerator ActivateLevelCompletePanel(float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        levelCompletePanel?.SetActive(true);
+        var level = LevelManager.instance;
+        if (level != null && level.IsAlive) level.confettiShower?.SetActive(true);
+    }
+
+    public IEnumerator ActivateLevelFailedPanel(float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        levelFailedPanel?.SetActive(true);
+    }
+
+    public IEnumerator ActivateSettingsPanel(float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        settingsPanel?.SetActive(true);
+    }
+
+    public void _ActivateLevelCompletePanel() => StartRoutine(ActivateLevelCompletePanel(PanelDelay));
+
+    public void _ActivateLevelFailedPanel() => StartRoutine(ActivateLevelFailedPanel(PanelDelay));
+
+    public void _ActivateSettingsPanel() => StartRoutine(ActivateSettingsPanel(SettingsPanelDelay));
+
+    public void OnTapToContinue()
+    {
+        if (isContinueButtonPressed) return;
+        isContinueButtonPressed = true;
+        Invoke(nameof(LoadNextLevel), TapToLoadDelay);
+    }
+
+    public void OnTapToRetry()
+    {
+        if (isContinueButtonPressed) return;
+        isContinueButtonPressed = true;
+        Invoke(nameof(LoadCurrentLevel), TapToLoadDelay);
+    }
+
+    public void LoadNextLevel()
+    {
+        var level = LevelManager.instance;
+        if (level != null && level.IsAlive) level.LevelPassed();
+        ReloadScene();
+    }
+
+    public void LoadCurrentLevel() => ReloadScene();
+
+    public void ReloadScene() => SceneManager.LoadScene(SceneManager.ActiveSceneIndex);
+}
