@@ -27,7 +27,6 @@ public static class LevelScene
         levelManager.confettiShower = ConfettiContent.Build(camera.Transform);
         HudContent.Build();
         ScreenContent.Build();
-        SoundContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }
 
