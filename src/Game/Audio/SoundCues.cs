@@ -2,6 +2,7 @@ using Spellsplash.Engine;
 using Spellsplash.Engine.Audio;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
+using Spellsplash.Engine.UI;
 using Spellsplash.Game.Effects;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.LevelEnd;
@@ -14,7 +15,8 @@ namespace Spellsplash.Game.Audio;
 /// <summary>
 /// Gives the level's moments their sounds without the moments knowing: letters, perfect words, a win or a
 /// loss come through the level manager's events; jumps, coins, the cannon shot, splashes and broken crates
-/// are noticed by watching the state of the pieces that own them, once per frame. Every sound goes through
+/// are noticed by watching the state of the pieces that own them, once per frame; the scene's buttons pop
+/// when pressed (those there when the cues start; the sound and haptics buttons pop by themselves). Every sound goes through
 /// the sound manager or, for the clips it does not hold, checks its setting, so sound off means silence.
 /// </summary>
 public class SoundCues : Behaviour
@@ -59,6 +61,9 @@ public class SoundCues : Behaviour
         _levelEnd = Objects.FindFirst<Spellsplash.Game.LevelEnd.LevelEnd>();
         _splashers = Objects.FindAll<Splasher>(true).ToArray();
         _crates = Objects.FindAll<Shatter>(true).ToArray();
+        foreach (var button in Objects.FindAll<UIButton>(true))
+            if (button.GetComponent<SoundButtonController>() == null && button.GetComponent<HapticManager>() == null)
+                button.OnClick.AddListener(OnButtonPressed);
         _splashed = new bool[_splashers.Length];
         _broken = new bool[_crates.Length];
         Remember();
@@ -138,6 +143,12 @@ public class SoundCues : Behaviour
         if (sound == null || !sound.IsAlive) return;
         if (letter.isCorrectLetter) sound.Capture();
         else sound.CaptureFail();
+    }
+
+    private static void OnButtonPressed()
+    {
+        var sound = SoundManager.Instance;
+        if (sound != null && sound.IsAlive) sound.Pop();
     }
 
     private static void OnWordFinished(Word word) => SoundManager.Instance?.Win();

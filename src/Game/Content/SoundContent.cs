@@ -15,7 +15,7 @@ namespace Spellsplash.Game.Content;
 public static class SoundContent
 {
     public const string CanvasName = "SettingsButtons";
-    public const float ButtonSize = 96f;
+    public const float ButtonSize = 84f;
     public const float Margin = 36f;
 
     private static readonly Color ButtonShade = new(0.08f, 0.1f, 0.16f, 0.45f);
@@ -74,7 +74,7 @@ public static class SoundContent
 
     private static (UIButton Press, UIImage On, UIImage Off) Button(Transform canvas, string name, int slot, Action<Transform, bool> face)
     {
-        var x = Margin + slot * (ButtonSize + 20f);
+        var x = Margin + slot * (ButtonSize + 14f);
         var element = UIFactory.Element(name, canvas, new Vector2(0f, 1f), new Vector2(x, -Margin), new Vector2(ButtonSize, ButtonSize), new Vector2(0f, 1f));
         UIFactory.Add(element, new UIImage { Shape = SpriteShape.Circle, Color = ButtonShade });
         var press = UIFactory.Add(element, new UIButton());

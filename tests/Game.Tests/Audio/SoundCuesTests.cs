@@ -3,6 +3,8 @@ using Spellsplash.Engine.Haptics;
 using Spellsplash.Game.Content;
 using Spellsplash.Game.Flow;
 using Spellsplash.Tests.Game.Words;
+using System.Numerics;
+using Spellsplash.Engine.UI;
 using Xunit;
 
 namespace Spellsplash.Tests.Game.Audio;
@@ -44,6 +46,28 @@ public sealed class SoundCuesTests
         var shots = Shots(output);
         Assert.Equal(3, shots.Count(s => s == "capture"));
         Assert.Single(shots, s => s == "win");
+    }
+
+    [Fact]
+    public void ButtonsOfTheScene_PopWhenPressed_TheSettingsButtonsOnlyOnce()
+    {
+        var rig = CollectionRig.Build(2, "cat");
+        using var _r = rig;
+        var output = new RecordingAudioOutput();
+        AudioSystem.Of(rig.Game.Engine).Output = output;
+        var canvas = UIFactory.CreateCanvas("Panel");
+        var press = UIFactory.Add(UIFactory.Element("Continue", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80)), new UIButton());
+        var sound = SoundContent.Build();
+        rig.Game.Frames(1);
+
+        press.OnClick.Invoke();
+        sound.HapticPress.OnClick.Invoke();
+        Assert.Equal(["pop", "pop"], Shots(output));
+
+        // Off is silent, on again pops.
+        sound.SoundPress.OnClick.Invoke();
+        sound.SoundPress.OnClick.Invoke();
+        Assert.Equal(["pop", "pop", "pop"], Shots(output));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public static class SoundLibrary
     /// <summary>Synthesises every clip afresh; the game uses the cached <see cref="Clips"/>.</summary>
     internal static GameSoundSet Generate() => new(
         MusicLoop.Make(),
-        Clip("win", 0.8f, 0.7f, Sparkle),
+        Clip("win", 0.8f, 0.5f, Sparkle),
         Clip("winMusic", 2.3f, 0.7f, WinJingle),
         Clip("loseMusic", 2.1f, 0.6f, LoseJingle),
         Clip("pop", 0.1f, 0.6f, s => s.Tone(0f, 0.1f, 520f, 1f, 0.03f, glide: 2.4f, second: 0.15f)),
