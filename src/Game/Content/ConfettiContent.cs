@@ -34,25 +34,25 @@ public static class ConfettiContent
             var (a, b) = Colours[i];
             bursts[i] = emitter.AddComponent(new ParticleSystem
             {
-                BurstCount = 30,
+                BurstCount = 36,
                 StartColor = a,
                 AlternateColor = b,
                 AlternateChance = 0.5f,
                 StartSpeedMin = 4f,
                 StartSpeedMax = 8f,
                 LifetimeMin = 3.2f,
-                LifetimeMax = 4.4f,
+                LifetimeMax = 4.8f,
                 Gravity = 5f,
-                Drag = 0.9f,
-                StartSize = 0.13f,
-                EndSize = 0.09f,
+                Drag = 0.7f,
+                StartSize = 0.19f,
+                EndSize = 0.13f,
                 Shape = ParticleShape.Cone,
                 ConeAngle = 55f,
                 Radius = 0.4f,
                 PlayOnAwake = false,
             });
         }
-        root.AddComponent(new ConfettiShower { bursts = bursts });
+        root.AddComponent(new ConfettiShower { bursts = bursts, burstCount = 6, interval = 0.4f });
         root.SetActive(false);
         return root;
     }
