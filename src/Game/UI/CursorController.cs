@@ -1,0 +1,69 @@
+using System.Numerics;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Tweens;
+using EngineCamera = Spellsplash.Engine.Rendering.Camera;
+
+namespace Spellsplash.Game.UI;
+
+/// <summary>
+/// A hand that follows the finger a little in front of the camera: it shows on every touch, leaves a tap
+/// marker at its marker location and replays its tap, and hides a second after the finger lifts, unless
+/// the finger comes back first.
+/// </summary>
+public class CursorController : Behaviour
+{
+    /// <summary>How far in front of the camera the hand floats, world units.</summary>
+    public const float Depth = 6f;
+    public const float HideDelay = 1.0f;
+    public const float ScaleSeconds = 0.4f;
+
+    public EngineCamera? camera;
+    public Transform? tapIndicatorLocation;
+    public ObjectTemplate? tapIndicatorPrefab;
+    public HandTapAnimation? handAnimation;
+    public GameObject? hand;
+
+    protected override void Start()
+    {
+        camera = EngineCamera.Main;
+        if (hand != null) hand.Transform.LocalScale = Vector3.Zero;
+        ShowCursor();
+    }
+
+    protected override void Update()
+    {
+        if (camera != null)
+        {
+            var pointer = GameInput.MousePosition;
+            Transform.Position = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, Depth));
+        }
+        if (GameInput.GetMouseButtonDown(0))
+        {
+            CreateTapIndicator();
+            ShowCursor();
+        }
+        if (GameInput.GetMouseButtonUp(0)) Invoke(nameof(HideCursor), HideDelay);
+    }
+
+    public void ShowCursor()
+    {
+        CancelInvoke();
+        hand?.Transform.ScaleTo(1f, ScaleSeconds).SetEase(Ease.InOutElastic);
+    }
+
+    public void HideCursor()
+    {
+        CancelInvoke();
+        hand?.Transform.ScaleTo(0f, ScaleSeconds).SetEase(Ease.InOutElastic);
+    }
+
+    public void CreateTapIndicator()
+    {
+        if (tapIndicatorPrefab != null && tapIndicatorLocation != null)
+            Objects.Instantiate(tapIndicatorPrefab, tapIndicatorLocation.Position, Quaternion.Identity, tapIndicatorLocation);
+        if (handAnimation == null) return;
+        if (handAnimation.isPlaying) handAnimation.Stop();
+        handAnimation.Play();
+    }
+}
