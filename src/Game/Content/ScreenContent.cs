@@ -9,7 +9,8 @@ namespace Spellsplash.Game.Content;
 /// <summary>
 /// The level scene's screens, on the top canvas "Canvas": the progress bar across the top with the
 /// level number on its left and the next one on its right, and the level-complete and level-failed
-/// panels, both switched off until the screen flow opens one. Each panel is a backdrop over the whole
+/// panels, both switched off until the screen flow opens one, and a black cover that fades out as the level
+/// appears. Each panel is a backdrop over the whole
 /// screen with a ribbon, a level caption, a card of results and one big button.
 /// </summary>
 public static class ScreenContent
@@ -46,6 +47,7 @@ public static class ScreenContent
         var manager = canvas.AddComponent(new UIManager { progressSlider = progress });
         var (complete, continueButton) = BuildCompletePanel(canvas.Transform);
         var (failed, retryButton) = BuildFailedPanel(canvas.Transform);
+        BuildFadeIn(canvas.Transform);
         manager.levelCompletePanel = complete.GameObject;
         manager.levelFailedPanel = failed.GameObject;
         continueButton.OnClick.AddListener(manager.OnTapToContinue);
@@ -62,6 +64,16 @@ public static class ScreenContent
         LevelBadge(root.Transform, "CurrentLevel", new Vector2(0f, 0.5f), new Vector2(36, 0), Gold, Ink, next: false);
         LevelBadge(root.Transform, "NextLevel", new Vector2(1f, 0.5f), new Vector2(-36, 0), Badge, Color.White, next: true);
         return slider;
+    }
+
+    /// <summary>Last on the canvas: every attempt opens from black, so a reload never shows its first frame bare.</summary>
+    private static void BuildFadeIn(Transform canvas)
+    {
+        var screen = new GameObject("PlayScreen");
+        screen.Transform.SetParent(canvas, false);
+        var element = screen.AddComponent<UIElement>().Stretch();
+        var cover = UIFactory.Add(element, new UIImage { Color = Color.Black });
+        screen.AddComponent(new GamePlayScreen { FadeIn = cover });
     }
 
     private static void LevelBadge(Transform parent, string name, Vector2 anchor, Vector2 position, Color fill, Color ink, bool next)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.UI;
 using Spellsplash.Game.Content;
@@ -53,6 +54,22 @@ public sealed class ScreensContentTests : IDisposable
         Assert.True(_screens.Complete.GameObject.ActiveSelf);
         var caption = _screens.Complete.Level!.GameObject.GetComponent<UIText>()!;
         Assert.Equal("Level 4", caption.Text);
+    }
+
+    [Fact]
+    public void EachAttempt_OpensFromBlack_AndClearsInAThirdOfASecond()
+    {
+        var cover = Objects.Find("PlayScreen")!.GetComponent<UIImage>()!;
+        Assert.InRange(cover.Color.A, 0.9f, 1f);
+        Seconds(0.3f);
+        Assert.Equal(0f, cover.Color.A, 4);
+
+        _screens.Manager.OnTapToRetry();
+        Seconds(0.3f);
+        _game.Frames(1);
+        var fresh = Objects.Find("PlayScreen")!.GetComponent<UIImage>()!;
+        Assert.NotSame(cover, fresh);
+        Assert.InRange(fresh.Color.A, 0.9f, 1f);
     }
 
     [Fact]
