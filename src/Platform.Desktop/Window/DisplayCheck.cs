@@ -6,6 +6,8 @@ namespace Spellsplash.Desktop.Window;
 /// </summary>
 public static class DisplayCheck
 {
+    private const int ConnectAttempts = 4;
+
     /// <summary>
     /// Returns null when a display is reachable, otherwise one line starting with "no display:" that
     /// says why. Safe to call any number of times, before or without a window.
@@ -21,11 +23,18 @@ public static class DisplayCheck
 
         try
         {
-            IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-                return $"no display: the X server at DISPLAY={x} does not answer";
-            X11.XCloseDisplay(display);
-            return null;
+            // A busy server (many clients starting at once) can turn a connection away for a moment.
+            for (int attempt = 0; attempt < ConnectAttempts; attempt++)
+            {
+                IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    X11.XCloseDisplay(display);
+                    return null;
+                }
+                Thread.Sleep(100 * (attempt + 1));
+            }
+            return $"no display: the X server at DISPLAY={x} does not answer";
         }
         catch (DllNotFoundException)
         {
