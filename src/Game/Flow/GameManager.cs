@@ -27,27 +27,12 @@ public class GameManager : Behaviour
     /// loads the level scene as it wakes.</summary>
     public static GameManager Instance
     {
-        get
-        {
-            if (instance is { IsAlive: true }) return instance;
-            var created = new GameObject("GameManager").AddComponent<GameManager>();
-            // Inside a scene build the new component wakes later; hand it out registered already.
-            if (instance is not { IsAlive: true }) instance = created;
-            return instance;
-        }
+        get => Singleton.GetOrCreate(ref instance, "GameManager");
     }
 
     protected override void Awake()
     {
-        if (instance is not { IsAlive: true } || ReferenceEquals(instance, this))
-        {
-            instance = this;
-            Objects.DontDestroyOnLoad(GameObject);
-        }
-        else
-        {
-            Objects.Destroy(GameObject);
-        }
+        if (Singleton.RegisterOrDestroy(ref instance, this)) Objects.DontDestroyOnLoad(GameObject);
 
         Time.TargetFrameRate = 60;
         if (!Prefs.HasInt(LevelCountKey)) Prefs.SetInt(LevelCountKey, 1);

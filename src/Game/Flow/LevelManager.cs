@@ -90,14 +90,7 @@ public class LevelManager : Behaviour
     /// builds a level of its own as it wakes.</summary>
     public static LevelManager Instance
     {
-        get
-        {
-            if (instance is { IsAlive: true }) return instance;
-            var created = new GameObject("LevelManager").AddComponent<LevelManager>();
-            // Inside a scene build the new component wakes later; hand it out registered already.
-            if (instance is not { IsAlive: true }) instance = created;
-            return instance;
-        }
+        get => Singleton.GetOrCreate(ref instance, "LevelManager");
     }
 
     /// <summary>How far the character has come, 0..1, from the manager's own depth to the end of the last
@@ -124,8 +117,7 @@ public class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not { IsAlive: true } || ReferenceEquals(instance, this)) instance = this;
-        else Objects.Destroy(GameObject);
+        Singleton.RegisterOrDestroy(ref instance, this);
 
         Time.TargetFrameRate = 60;
         _gameLost.AddListener(GameLost);

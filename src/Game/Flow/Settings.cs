@@ -46,21 +46,13 @@ public class Settings : Behaviour
     /// an asset of its own is made for it.</summary>
     public static Settings Instance
     {
-        get
-        {
-            if (instance is { IsAlive: true }) return instance;
-            var created = new GameObject("Settings").AddComponent<Settings>();
-            // Inside a scene build the new component wakes later; hand it out registered already.
-            if (instance is not { IsAlive: true }) instance = created;
-            return instance;
-        }
+        get => Singleton.GetOrCreate(ref instance, "Settings");
     }
 
     protected override void Awake()
     {
         Objects.DontDestroyOnLoad(GameObject);
-        if (instance is not { IsAlive: true } || ReferenceEquals(instance, this)) instance = this;
-        else Objects.Destroy(GameObject);
+        Singleton.RegisterOrDestroy(ref instance, this);
         if (s == null) s = _settings;
     }
 }

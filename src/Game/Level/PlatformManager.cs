@@ -1,5 +1,6 @@
-using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine;
+using Spellsplash.Game.Flow;
 
 namespace Spellsplash.Game.Level;
 
@@ -30,8 +31,7 @@ public class PlatformManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-        else if (!ReferenceEquals(instance, this)) Objects.Destroy(GameObject);
+        Singleton.RegisterOrDestroy(ref instance, this);
 
         if (platformHolder == null || !platformHolder.IsAlive)
             platformHolder = (Objects.Find(HolderName) ?? new GameObject(HolderName)).Transform;

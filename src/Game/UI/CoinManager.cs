@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
 using Spellsplash.Engine.Events;
 using Spellsplash.Engine.Tweens;
 using Spellsplash.Engine.UI;
+using Spellsplash.Engine;
+using Spellsplash.Game.Flow;
 
 namespace Spellsplash.Game.UI;
 
@@ -44,20 +45,12 @@ public class CoinManager : Behaviour
     /// <summary>The registered manager; when none is alive, a new "CoinManager" object is made for it.</summary>
     public static CoinManager Instance
     {
-        get
-        {
-            if (instance is { IsAlive: true }) return instance;
-            var created = new GameObject("CoinManager").AddComponent<CoinManager>();
-            // Inside a scene build the new component wakes later; hand it out registered already.
-            if (instance is not { IsAlive: true }) instance = created;
-            return instance;
-        }
+        get => Singleton.GetOrCreate(ref instance, "CoinManager");
     }
 
     protected override void Awake()
     {
-        if (instance is not { IsAlive: true } || ReferenceEquals(instance, this)) instance = this;
-        else Objects.Destroy(GameObject);
+        Singleton.RegisterOrDestroy(ref instance, this);
     }
 
     protected override void Start()

@@ -1,9 +1,9 @@
 using System.Collections;
-using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Routines;
 using Spellsplash.Engine.Scenes;
 using Spellsplash.Engine.UI;
+using Spellsplash.Engine;
 using Spellsplash.Game.Flow;
 
 namespace Spellsplash.Game.UI;
@@ -35,20 +35,12 @@ public class UIManager : Behaviour
     /// <summary>The registered manager; when none is alive, a new "Canvas" object is made for it.</summary>
     public static UIManager Instance
     {
-        get
-        {
-            if (instance is { IsAlive: true }) return instance;
-            var created = new GameObject("Canvas").AddComponent<UIManager>();
-            // Inside a scene build the new component wakes later; hand it out registered already.
-            if (instance is not { IsAlive: true }) instance = created;
-            return instance;
-        }
+        get => Singleton.GetOrCreate(ref instance, "Canvas");
     }
 
     protected override void Awake()
     {
-        if (instance is not { IsAlive: true } || ReferenceEquals(instance, this)) instance = this;
-        else Objects.Destroy(GameObject);
+        Singleton.RegisterOrDestroy(ref instance, this);
     }
 
     protected override void Start()
