@@ -1,5 +1,5 @@
-using Spellsplash.Engine.Core;
 using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
 using Spellsplash.Game.Flow;
 
 namespace Spellsplash.Game.Level;

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
 using Spellsplash.Engine.Events;
 using Spellsplash.Engine.Tweens;
 using Spellsplash.Engine.UI;
-using Spellsplash.Engine;
 using Spellsplash.Game.Flow;
 
 namespace Spellsplash.Game.UI;

@@ -1,9 +1,9 @@
 using System.Collections;
+using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Routines;
 using Spellsplash.Engine.Scenes;
 using Spellsplash.Engine.UI;
-using Spellsplash.Engine;
 using Spellsplash.Game.Flow;
 
 namespace Spellsplash.Game.UI;
