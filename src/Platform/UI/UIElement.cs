@@ -17,10 +17,31 @@ public sealed class UIElement : Component
     private Vector2 _sizeDelta = new(100, 100);
     private Vector2? _laidOutParentSize;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => KeepAnchored(() => _anchorMin = value); }
-    public Vector2 AnchorMax { get => _anchorMax; set => KeepAnchored(() => _anchorMax = value); }
-    public Vector2 Pivot { get => _pivot; set => KeepAnchored(() => _pivot = value); }
-    public Vector2 SizeDelta { get => _sizeDelta; set => KeepAnchored(() => _sizeDelta = value); }
+    // Each setter keeps the anchored position, as a rect transform does; no closures, so animating a size
+    // every frame allocates nothing.
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set { var anchored = AnchoredPosition; _anchorMin = value; AnchoredPosition = anchored; }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set { var anchored = AnchoredPosition; _anchorMax = value; AnchoredPosition = anchored; }
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set { var anchored = AnchoredPosition; _pivot = value; AnchoredPosition = anchored; }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set { var anchored = AnchoredPosition; _sizeDelta = value; AnchoredPosition = anchored; }
+    }
 
     /// <summary>Where the pivot sits relative to the anchor point, canvas units.</summary>
     public Vector2 AnchoredPosition
@@ -79,13 +100,6 @@ public sealed class UIElement : Component
     {
         var parentMin = -parentPivot * parentSize;
         return parentMin + parentSize * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
-    }
-
-    private void KeepAnchored(Action change)
-    {
-        var anchored = AnchoredPosition;
-        change();
-        AnchoredPosition = anchored;
     }
 
     /// <summary>Keeps the anchored position when the parent's size changed (a resized window).</summary>

@@ -126,6 +126,23 @@ public sealed class InterfaceTests : IDisposable
         Assert.Equal("Anna", ended);
     }
 
+    [Fact]
+    public void ResizingAnElementEveryFrame_AllocatesNothing()
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var panel = UIFactory.Element("panel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(400, 150));
+        _f.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            panel.SizeDelta = new Vector2(400 + i, 150);
+            panel.Pivot = new Vector2(0.5f, i % 2);
+            _f.Frames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Near(new Vector2(0, -100), panel.AnchoredPosition);
+    }
+
     private sealed class PressWatcher(Action pressed) : Behaviour
     {
         protected override void Update()
