@@ -27,6 +27,7 @@ public static class LevelScene
         levelManager.confettiShower = ConfettiContent.Build(camera.Transform);
         HudContent.Build();
         ScreenContent.Build();
+        UI.StartHint.Create();
         SoundContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.UI;
+using Spellsplash.Game.Flow;
+
+namespace Spellsplash.Game.UI;
+
+/// <summary>
+/// Tells a new player what to do before the first touch: it beats gently while the level waits in its
+/// intro and is gone once the run has started.
+/// </summary>
+public sealed class StartHint : Behaviour
+{
+    protected override void LateUpdate()
+    {
+        var level = LevelManager.instance;
+        bool waiting = level == null || !level.IsAlive || level.state == LevelManager.LevelState.Intro;
+        if (!waiting)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        float beat = 1f + 0.06f * MathF.Sin(Time.UnscaledTime * 5f);
+        Transform.LocalScale = new Vector3(beat, beat, 1f);
+    }
+
+    /// <summary>The hint's canvas: a call to tap and a line on how to steer, in the lower third.</summary>
+    public static GameObject Create()
+    {
+        var canvas = UIFactory.CreateCanvas("StartHintCanvas", sortOrder: 5);
+        var root = UIFactory.Element("StartHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 220));
+        var tap = UIFactory.Element("Tap", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 100));
+        UIFactory.Add(tap, new UIText { Text = "TAP TO START", FontSize = 64f, Color = Engine.Rendering.Color.White });
+        var steer = UIFactory.Element("Steer", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(900, 80));
+        UIFactory.Add(steer, new UIText { Text = "hold and drag to steer", FontSize = 36f, Color = new Engine.Rendering.Color(1f, 1f, 1f, 0.85f) });
+        root.GameObject.AddComponent<StartHint>();
+        return canvas;
+    }
+}
