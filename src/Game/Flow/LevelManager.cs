@@ -238,9 +238,14 @@ public class LevelManager : Behaviour
 
     private void GenerateLevel()
     {
-        if (platformSpawner != null) platformSpawner.GeneratePlatforms();
-        if (spawner == null) return;
         var settings = Settings.Instance;
+        if (platformSpawner != null)
+        {
+            // The carried-over gates were placed on the lost attempt's roads, so a retry stands on that chain.
+            platformSpawner.GeneratePlatforms(settings.shouldLoadPreviousSetup ? settings.previousPlatforms : null);
+            settings.previousPlatforms = [.. platformSpawner.chosenTemplates];
+        }
+        if (spawner == null) return;
         var spawnData = settings.shouldLoadPreviousSetup
             ? settings.previousSpawnData
             : spawner.GenerateNewSpawnData(threeLeterWords, fourLetterWords, fiveLeterWords, sixLeterWords, sevenLeterWords);

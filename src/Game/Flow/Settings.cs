@@ -34,6 +34,9 @@ public class Settings : Behaviour
     /// <summary>The plan placed last; the spawn planner records it every time it places a level.</summary>
     public SpawnData previousSpawnData;
 
+    /// <summary>The platform templates of the chain built last, in chain order; a retry builds the same chain.</summary>
+    public List<int>? previousPlatforms;
+
     /// <summary>Set by a loss or a draw, cleared by a win: the next load places <see cref="previousSpawnData"/> again.</summary>
     public bool shouldLoadPreviousSetup;
 

@@ -22,6 +22,10 @@ public class PlatformSpawner : Behaviour
     public Vector3 lastPos;
     public Vector3 lastForward;
 
+    /// <summary>The index in <see cref="platformPrefabs"/> of every ordinary platform built, in chain order:
+    /// a retry hands it back to stand on the same chain.</summary>
+    public List<int> chosenTemplates = new();
+
     private bool _generated;
 
     /// <summary>The level manager may build the chain before this wakes; then the chain's values stay.</summary>
@@ -34,11 +38,18 @@ public class PlatformSpawner : Behaviour
 
     /// <summary>Builds the whole chain into the platform registry; called once while the level is created.
     /// With no platforms (or no templates) the registry stays empty and no level end is placed.</summary>
-    public void GeneratePlatforms()
+    public void GeneratePlatforms() => GeneratePlatforms(null);
+
+    /// <summary>Builds the chain, taking the template of each platform from <paramref name="templates"/> where
+    /// it names one of <see cref="platformPrefabs"/> and drawing it otherwise. A retry passes the lost
+    /// attempt's <see cref="chosenTemplates"/>: the same templates at the same places make the same roads,
+    /// so the carried-over word gates stand on them as they did.</summary>
+    public void GeneratePlatforms(IReadOnlyList<int>? templates)
     {
         _generated = true;
         var manager = PlatformManager.Instance;
         manager.platforms.Clear();
+        chosenTemplates.Clear();
         if (platformPrefabs.Count == 0) return;
 
         for (int id = 0; id < noOfPlatforms; id++)
@@ -59,7 +70,10 @@ public class PlatformSpawner : Behaviour
             {
                 p = lastPos + lastForward * PlatformGap;
             }
-            GeneratePlatform(p, id);
+            int index = templates != null && id < templates.Count && (uint)templates[id] < (uint)platformPrefabs.Count
+                ? templates[id]
+                : Rng.Range(0, platformPrefabs.Count);
+            GeneratePlatform(p, id, index);
         }
 
         if (manager.platforms.Count == 0 || levelEndPrefab == null) return;
@@ -74,9 +88,10 @@ public class PlatformSpawner : Behaviour
         manager.platforms.Add(levelEnd);
     }
 
-    private Platform? GeneratePlatform(Vector3 position, int id)
+    private Platform? GeneratePlatform(Vector3 position, int id, int templateIndex)
     {
-        var template = platformPrefabs[Rng.Range(0, platformPrefabs.Count)];
+        var template = platformPrefabs[templateIndex];
+        chosenTemplates.Add(templateIndex);
         var platform = Objects.Instantiate<Platform>(template, position, Quaternion.Identity, PlatformManager.Instance.platformHolder);
         if (platform == null) return null;
 
