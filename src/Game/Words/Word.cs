@@ -3,9 +3,11 @@ using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Haptics;
+using Spellsplash.Engine.Physics;
 using Spellsplash.Engine.Routines;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.Level;
+using Spellsplash.Game.Player;
 using Spellsplash.Game.UI;
 
 namespace Spellsplash.Game.Words;
@@ -13,13 +15,18 @@ namespace Spellsplash.Game.Words;
 /// <summary>
 /// A word gate: one row of letters per letter of its word along the run, the correct letter of each row
 /// at a random side of the centre line and, from level 2 on, a wrong letter on the other side; a
-/// checkpoint one row spacing behind the last row. Offsets follow the world axes, not the gate's rotation.
+/// checkpoint one row spacing behind the last row. Offsets follow the world axes, not the gate's rotation;
+/// each row and the checkpoint stand on the road under them, whatever height the gate stands at.
 /// </summary>
 public class Word : Behaviour
 {
     public const string GateTag = "Word";
 
     private static readonly WaitForSeconds ActivationStep = new(0.1f);
+
+    /// <summary>How far above a row the ray that finds the road under it starts: higher than any hill climbs
+    /// within one word.</summary>
+    private const float RoadProbeLift = 10f;
 
     public ObjectTemplate? letterPrefab;
     public ObjectTemplate? checkpointPrefab;
@@ -110,11 +117,20 @@ public class Word : Behaviour
         }
 
         if (checkpointPrefab != null)
-            checkpoint = Objects.Instantiate<Checkpoint>(checkpointPrefab, origin + new Vector3(0f, 0f, z), Quaternion.Identity, Transform);
+            checkpoint = Objects.Instantiate<Checkpoint>(checkpointPrefab, OnRoad(origin + new Vector3(0f, 0f, z)), Quaternion.Identity, Transform);
     }
 
     private Letter? CreateLetter(Vector3 position) =>
-        Objects.Instantiate<Letter>(letterPrefab!, position, Quaternion.Identity, Transform);
+        Objects.Instantiate<Letter>(letterPrefab!, OnRoad(position), Quaternion.Identity, Transform);
+
+    /// <summary><paramref name="position"/> moved up or down onto the road under it, so that rows on a hill or
+    /// in a dip stand on it like the first row; left as it is where no road lies under it.</summary>
+    private static Vector3 OnRoad(Vector3 position)
+    {
+        var origin = position + Vector3.UnitY * RoadProbeLift;
+        if (!PhysicsScene.Raycast(origin, -Vector3.UnitY, out var hit, 2f * RoadProbeLift, PlayerMovement.RoadLayerMask)) return position;
+        return position with { Y = hit.Point.Y };
+    }
 
     /// <summary>Lights the letters, two at a time; called when the player enters the gate's zone.</summary>
     public void Activate()
