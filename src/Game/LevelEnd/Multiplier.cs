@@ -35,16 +35,27 @@ public class Multiplier : Behaviour
 
     /// <summary>Starts an endless pulse, 0.5 s to the bright colour and 0.5 s back, bound to the target's renderer.
     /// A second call overlaps a second pulse.</summary>
-    /// <remarks>One tween running back and forth for good, rather than a new pair of tweens every second, so a
-    /// pulsing target allocates nothing after it starts.</remarks>
+    /// <remarks>Each half eases out as a tween of its own would: quickly away from where it starts, slowly into
+    /// where it ends, so the way back is not the way out played backwards. One endless tween of the whole
+    /// second carries both halves, rather than a new pair of tweens every second, so a pulsing target
+    /// allocates nothing after it starts.</remarks>
     public void Activate()
     {
         if (meshRenderer == null) return;
         var renderer = meshRenderer;
         var from = color;
         var to = Brighten(color);
-        Tween.Value(0f, 1f, PulseHalfSeconds, t => renderer.Material.Color = Color.Lerp(from, to, t))
-            .SetLoops(-1, LoopType.Yoyo)
+        Tween.Value(0f, 2f * PulseHalfSeconds, 2f * PulseHalfSeconds, t => renderer.Material.Color = Color.Lerp(from, to, PulseAt(t)))
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Restart)
             .SetTarget(renderer);
+    }
+
+    /// <summary>How far toward the bright colour the pulse is <paramref name="seconds"/> into a cycle (0..1 s):
+    /// out-quad up in the first half, out-quad back down in the second.</summary>
+    public static float PulseAt(float seconds)
+    {
+        if (seconds < PulseHalfSeconds) return Easing.Evaluate(Ease.OutQuad, seconds / PulseHalfSeconds);
+        return 1f - Easing.Evaluate(Ease.OutQuad, (seconds - PulseHalfSeconds) / PulseHalfSeconds);
     }
 }

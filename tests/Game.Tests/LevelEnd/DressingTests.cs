@@ -63,6 +63,29 @@ public sealed class DressingTests : IDisposable
         Assert.Equal(bright.R, red[secondPeak], 2);
     }
 
+    [Theory]
+    [InlineData(0.25f, 0.75f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.75f, 0.25f)]
+    [InlineData(1f, 0f)]
+    [InlineData(1.25f, 0.75f)]
+    [InlineData(1.75f, 0.25f)]
+    public void Pulse_EasesOutOnTheWayBack_AsAFreshTween(float seconds, float towardBright)
+    {
+        var colour = new Color(0.2f, 0.1f, 0.1f);
+        var bright = Multiplier.Brighten(colour);
+        var target = Target(3, colour);
+        _game.Frames(1);
+
+        target.Activate();
+        _game.Frames((int)MathF.Round(seconds * 60f));
+
+        // A quarter second into the way back the colour is three quarters of the way back, as an out-quad
+        // tween from the bright colour would have it.
+        float reached = (target.meshRenderer!.Material.Color.R - colour.R) / (bright.R - colour.R);
+        Assert.Equal(towardBright, reached, 0.05f);
+    }
+
     [Fact]
     public void Brighten_RaisesSaturationAndValueByAHalf_KeepingTheHue()
     {
