@@ -31,7 +31,6 @@ public static class DesktopRunner
         var ui = new UiRenderer(renderer2D);
         using var game = new GameSession(session, session.Autoplay ? null : new DesktopInput());
         AudioSystem.Of(game.Engine).Output = new DesktopAudioOutput(audio);
-        bool paused = false;
         int frame = 0;
 
         game.Engine.Draw = () =>
@@ -41,7 +40,6 @@ public static class DesktopRunner
             game.Engine.ScreenHeight = window.Height;
             scene.Draw(game.Engine);
             ui.Draw(game.Engine);
-            if (paused) DrawPause(renderer2D, window);
             if (options.ScreenshotPath != null && frame == options.ScreenshotFrame)
             {
                 ScreenCapture.SavePng(options.ScreenshotPath);
@@ -56,13 +54,12 @@ public static class DesktopRunner
         while (!window.CloseRequested)
         {
             frame++;
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) paused = !paused;
             ReadTyping(game.Engine);
-            game.Engine.Clock.TimeScale = paused ? 0f : 1f;
             // A scripted run (screenshots, autoplay checks) steps at a steady 1/60 s so it shows the same frames every time.
             float dt = options.Frames != null || options.ScreenshotPath != null ? 1f / 60f : window.FrameTime;
             game.Tick(frame == 1 ? 1f / 60f : dt);
             audio.Update();
+            if (game.Engine.QuitRequested) break;
             if (options.Frames is int limit && frame >= limit) break;
         }
         return 0;
@@ -76,12 +73,5 @@ public static class DesktopRunner
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Typed.Append((char)c);
         engine.TypedText = Typed.Length == 0 ? "" : Typed.ToString();
         engine.Backspaces = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
-    }
-
-    private static void DrawPause(Renderer2D r, DesktopWindow w)
-    {
-        r.FillRect(0, 0, w.Width, w.Height, new EngineColor(0, 0, 0, 0.45f));
-        r.Text("Paused", new System.Numerics.Vector2(w.Width / 2f, w.Height / 2f), w.Height / 16f, EngineColor.White, TextAlign.Center);
-        r.Text("Esc to play on", new System.Numerics.Vector2(w.Width / 2f, w.Height / 2f - w.Height / 12f), w.Height / 40f, EngineColor.White, TextAlign.Center);
     }
 }

@@ -15,7 +15,7 @@ public static class HeadlessRunner
         using var game = new GameSession(session);
         game.Start();
         int limit = options.Frames ?? DefaultFrameBudgetPerAttempt * session.Attempts;
-        for (int frame = 0; frame < limit && !game.IsComplete; frame++) game.Tick(FrameTime);
+        for (int frame = 0; frame < limit && !game.IsComplete && !game.Engine.QuitRequested; frame++) game.Tick(FrameTime);
         output.WriteLine(game.ReportJson());
         return 0;
     }

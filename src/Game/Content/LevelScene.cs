@@ -29,6 +29,7 @@ public static class LevelScene
         ScreenContent.Build();
         UI.StartHint.Create();
         SoundContent.Build();
+        PauseContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }
 

@@ -192,7 +192,7 @@ public static class ScreenContent
         var text = UIFactory.Element("Label", top.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 140));
         UIFactory.Add(text, new UIText { Text = label, FontSize = 72f, Color = Color.White });
         // Last on the button's own object, so its hit area is the whole button.
-        var tap = UIFactory.Add(button, new UIButton());
+        var tap = UIFactory.Add(button, new UIButton { IsMainButton = true });
         var squash = button.GameObject.AddComponent(new ButtonAnimations());
         tap.OnClick.AddListener(squash.Tap);
         return (button, tap);

@@ -25,15 +25,19 @@ public sealed class StartHint : Behaviour
         Transform.LocalScale = new Vector3(beat, beat, 1f);
     }
 
-    /// <summary>The hint's canvas: a call to tap and a line on how to steer, in the lower third.</summary>
+    /// <summary>The hint's canvas: a call to tap and how to steer, by drag and by keys, in the lower third.</summary>
     public static GameObject Create()
     {
         var canvas = UIFactory.CreateCanvas("StartHintCanvas", sortOrder: 5);
         var root = UIFactory.Element("StartHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 220));
         var tap = UIFactory.Element("Tap", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 100));
         UIFactory.Add(tap, new UIText { Text = "TAP TO START", FontSize = 64f, Color = Engine.Rendering.Color.White });
-        var steer = UIFactory.Element("Steer", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(900, 80));
-        UIFactory.Add(steer, new UIText { Text = "hold and drag to steer", FontSize = 36f, Color = new Engine.Rendering.Color(1f, 1f, 1f, 0.85f) });
+        // Both ways side by side: the finger or mouse on the left, the keys on the right.
+        var soft = new Engine.Rendering.Color(1f, 1f, 1f, 0.85f);
+        var steer = UIFactory.Element("Steer", root.Transform, new Vector2(0.5f, 0f), new Vector2(-230, 50), new Vector2(440, 80));
+        UIFactory.Add(steer, new UIText { Text = "hold and drag to steer", FontSize = 36f, Color = soft });
+        var keys = UIFactory.Element("Keys", root.Transform, new Vector2(0.5f, 0f), new Vector2(230, 50), new Vector2(440, 80));
+        UIFactory.Add(keys, new UIText { Text = "\u2190 \u2192 or A D, Space", FontSize = 36f, Color = soft });
         root.GameObject.AddComponent<StartHint>();
         return canvas;
     }

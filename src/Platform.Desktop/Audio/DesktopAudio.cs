@@ -18,6 +18,8 @@ public sealed class DesktopAudio : IDisposable
 
     private readonly List<Voices?> _sounds = [];
     private readonly List<Track?> _music = [];
+    private readonly List<Track> _heldMusic = [];
+    private readonly List<Sound> _heldSounds = [];
     private bool _open;
 
     /// <param name="warn">Receives the one line said when there is no device; standard error when null.</param>
@@ -129,6 +131,30 @@ public sealed class DesktopAudio : IDisposable
     public bool IsMusicPlaying(MusicHandle track) =>
         _open && _music[track.Index] is { } t && Raylib.IsMusicStreamPlaying(t.Music);
 
+    /// <summary>
+    /// Holds every playing track and effect where it is, or lets the held ones go on from there. Effects
+    /// started while held play as usual (a button's pop on the pause menu).
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        if (!_open) return;
+        if (paused)
+        {
+            foreach (var t in _music)
+                if (t != null && Raylib.IsMusicStreamPlaying(t.Music))
+                {
+                    Raylib.PauseMusicStream(t.Music);
+                    _heldMusic.Add(t);
+                }
+            foreach (var v in _sounds) v?.Hold(_heldSounds);
+            return;
+        }
+        foreach (var t in _heldMusic) Raylib.ResumeMusicStream(t.Music);
+        foreach (var sound in _heldSounds) Raylib.ResumeSound(sound);
+        _heldMusic.Clear();
+        _heldSounds.Clear();
+    }
+
     /// <summary>Feeds the playing tracks. Call once per frame.</summary>
     public void Update()
     {
@@ -171,6 +197,16 @@ public sealed class DesktopAudio : IDisposable
             var oldest = voices[_next];
             _next = (_next + 1) % voices.Length;
             return oldest;
+        }
+
+        public void Hold(List<Sound> held)
+        {
+            foreach (var v in voices)
+                if (Raylib.IsSoundPlaying(v))
+                {
+                    Raylib.PauseSound(v);
+                    held.Add(v);
+                }
         }
 
         public void Unload()

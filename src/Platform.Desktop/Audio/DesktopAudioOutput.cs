@@ -49,6 +49,8 @@ public sealed class DesktopAudioOutput(DesktopAudio audio) : IAudioOutput
         if (_voices.Remove(voice, out var v)) audio.StopMusic(v.Track);
     }
 
+    public void SetPaused(bool paused) => audio.SetPaused(paused);
+
     private SoundHandle SoundOf(AudioClip clip)
     {
         if (!_sounds.TryGetValue(clip, out var handle)) _sounds[clip] = handle = audio.LoadSound(clip.Samples, clip.SampleRate);

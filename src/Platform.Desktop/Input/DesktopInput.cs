@@ -8,14 +8,33 @@ namespace Spellsplash.Desktop.Input;
 /// The pointer as the desktop reports it: the left mouse button, or the first touch point while the
 /// system reports any (then the touch wins over the mouse). Needs the open window; raylib samples the
 /// devices when the previous frame ends, so reading at the start of a frame sees the latest state.
+/// The keyboard rides along in <see cref="PointerFrame.Keys"/>: arrows and A/D steer, Space and Enter tap,
+/// Esc pauses, and the window losing the focus is reported once, when it happens.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
     private bool _touching;
     private int _mouseReads;
     private Vector2 _lastTouch;
+    // Starts unfocused: a window the system never focused (a virtual display without a window manager) cannot lose it.
+    private bool _focused;
 
-    public PointerFrame ReadFrame(int frame)
+    public PointerFrame ReadFrame(int frame) => ReadPointer() with { Keys = ReadKeys() };
+
+    private KeyInput ReadKeys()
+    {
+        var keys = KeyInput.None;
+        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) keys |= KeyInput.SteerLeft;
+        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) keys |= KeyInput.SteerRight;
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keys |= KeyInput.Confirm;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) keys |= KeyInput.Pause;
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused && !focused) keys |= KeyInput.FocusLost;
+        _focused = focused;
+        return keys;
+    }
+
+    private PointerFrame ReadPointer()
     {
         int height = Raylib.GetRenderHeight();
         if (Raylib.GetTouchPointCount() > 0)

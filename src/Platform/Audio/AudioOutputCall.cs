@@ -9,7 +9,9 @@ public enum AudioOutputCallKind
     Start,
     Volume,
     Stop,
+    Pause,
+    Resume,
 }
 
-/// <summary>One call that reached a <see cref="RecordingAudioOutput"/>; <see cref="Clip"/> is null for volume and stop.</summary>
+/// <summary>One call that reached a <see cref="RecordingAudioOutput"/>; <see cref="Clip"/> is null for volume, stop, pause and resume.</summary>
 public readonly record struct AudioOutputCall(AudioOutputCallKind Kind, AudioClip? Clip, int Voice, float Volume, float Pitch, bool Loop, Vector3 Position);

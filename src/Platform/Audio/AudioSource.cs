@@ -66,6 +66,8 @@ public sealed class AudioSource : Behaviour
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f) =>
         AudioSystem.Current.PlayOneShot(clip, position, volume);
 
+    internal void PushEnd(double seconds) => _endsAt += seconds;
+
     internal bool HasEnded(double now) => _playing && !Loop && now >= _endsAt;
 
     protected override void OnDisable() => Stop();

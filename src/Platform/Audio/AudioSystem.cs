@@ -7,7 +7,8 @@ namespace Spellsplash.Engine.Audio;
 /// The engine's audio: hands sounds to the host's <see cref="Output"/> and keeps the time of every playing
 /// audio source, so a source knows when its clip has ended the same way with or without a sound device.
 /// One per engine, made on first use and run after Update each frame; times are the host's real seconds,
-/// so sounds go on while the game is paused. Steady play allocates nothing.
+/// but a pause holds every source where it is: the output is told to hold, and the clips' ends move on by
+/// the time the pause lasted. Steady play allocates nothing.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem, IDisposable
 {
@@ -16,7 +17,26 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     private IAudioOutput _output = SilentAudioOutput.Instance;
     private int _nextVoice;
 
-    private AudioSystem(GameEngine engine) => _engine = engine;
+    private double _pausedAt;
+
+    private AudioSystem(GameEngine engine)
+    {
+        _engine = engine;
+        engine.PauseChanged += OnPauseChanged;
+    }
+
+    private void OnPauseChanged(bool paused)
+    {
+        if (paused)
+        {
+            _pausedAt = Now;
+            _output.SetPaused(true);
+            return;
+        }
+        double held = Now - _pausedAt;
+        for (int i = 0; i < _playing.Count; i++) _playing[i].PushEnd(held);
+        _output.SetPaused(false);
+    }
 
     /// <summary>The audio of the running engine.</summary>
     public static AudioSystem Current => Of(GameEngine.Current);
@@ -85,6 +105,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     public void Dispose()
     {
+        _engine.PauseChanged -= OnPauseChanged;
         StopAll();
         _playing.Clear();
     }

@@ -22,4 +22,9 @@ public interface IAudioOutput
 
     /// <summary>Silences the voice; harmless when it has already ended.</summary>
     void StopVoice(int voice);
+
+    /// <summary>Holds everything that sounds where it is while the game is paused, and lets it go on after.</summary>
+    void SetPaused(bool paused)
+    {
+    }
 }

@@ -37,5 +37,14 @@ public sealed class RecordingAudioOutput : IAudioOutput
         Calls.Add(new(AudioOutputCallKind.Stop, null, voice, 0f, 1f, false, default));
     }
 
+    /// <summary>True while the engine holds its sounds for a pause.</summary>
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused)
+    {
+        Paused = paused;
+        Calls.Add(new(paused ? AudioOutputCallKind.Pause : AudioOutputCallKind.Resume, null, -1, 0f, 1f, false, default));
+    }
+
     public void Clear() => Calls.Clear();
 }

@@ -20,6 +20,9 @@ namespace Spellsplash.Engine.Core;
 /// (at most <see cref="MaxStepsPerFrame"/>), each with FixedUpdate, then physics and trigger callbacks;
 /// then Start for new behaviours, Update, due routines and delayed calls, animation, tweens, LateUpdate,
 /// drawing (by the host), end-of-frame routines, deferred destruction and a pending scene load.
+/// While <see cref="IsPaused"/> a frame only reads input, lets the interface route it, runs
+/// <see cref="WhilePaused"/>, keeps the interface laid out and draws: game time, physics, behaviours,
+/// routines, tweens and sound stand still, and the frame after <see cref="Resume"/> goes on from there.
 /// </remarks>
 public sealed class GameEngine : IDisposable
 {
@@ -81,6 +84,25 @@ public sealed class GameEngine : IDisposable
     /// <summary>What the pointer did this frame.</summary>
     public PointerFrame Pointer { get; private set; }
 
+    /// <summary>The keys of the previous frame's input, so a key's release can be told.</summary>
+    public KeyInput PreviousKeys { get; private set; }
+
+    /// <summary>Frames handed to the host so far, paused ones included; the input source is read with it.</summary>
+    public int TickCount { get; private set; }
+
+    /// <summary>True between <see cref="Pause"/> and <see cref="Resume"/>.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised with the new state when the game pauses or resumes; the audio and the pause menu listen.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Runs once in every paused frame, after the interface has routed the input; a pause menu reads
+    /// its keys here, since no behaviour updates while paused.</summary>
+    public Action? WhilePaused { get; set; }
+
+    /// <summary>Set once the game asked to end the program; the host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>True when this frame's press landed on a button, so play ignores it.</summary>
     public bool PointerCapturedByUi { get; private set; }
 
@@ -105,6 +127,25 @@ public sealed class GameEngine : IDisposable
 
     public int BehaviourCount => Behaviours.Count;
 
+    /// <summary>Freezes the game from the next frame on; harmless when already paused.</summary>
+    public void Pause()
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        PauseChanged?.Invoke(true);
+    }
+
+    /// <summary>Lets the game run again; the rest of the current frame already runs normally.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        PauseChanged?.Invoke(false);
+    }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public void AddSystem(IFrameSystem system, params FrameStage[] stages)
     {
         foreach (var s in stages) _systems[(int)s].Add(system);
@@ -123,9 +164,17 @@ public sealed class GameEngine : IDisposable
     {
         _current = this;
         var clock = Clock;
-        clock.FrameCount++;
-        Pointer = InputSource?.ReadFrame(clock.FrameCount) ?? PointerFrame.Idle;
+        TickCount++;
+        PreviousKeys = Pointer.Keys;
+        Pointer = InputSource?.ReadFrame(TickCount) ?? PointerFrame.Idle;
         PointerCapturedByUi = PointerRouter != null && PointerRouter(Pointer);
+        if (IsPaused) WhilePaused?.Invoke();
+        if (IsPaused)
+        {
+            TickPaused(realDeltaSeconds);
+            return;
+        }
+        clock.FrameCount++;
 
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, FrameClock.MaxFrame);
         clock.UnscaledDeltaTime = unscaled;
@@ -152,6 +201,17 @@ public sealed class GameEngine : IDisposable
         InEndOfFrame = false;
         Objects.FlushDestroy();
         Behaviours.Compact();
+        Scenes.ProcessPending();
+    }
+
+    private void TickPaused(float realDeltaSeconds)
+    {
+        Clock.RealtimeSinceStartup += realDeltaSeconds;
+        Clock.DeltaTime = 0f;
+        Clock.UnscaledDeltaTime = 0f;
+        RunSystems(FrameStage.AfterLateUpdate);
+        Draw?.Invoke();
+        Objects.FlushDestroy();
         Scenes.ProcessPending();
     }
 

@@ -13,6 +13,10 @@ public sealed class UIButton : UIGraphic
     public GameEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The screen's main button: Space or Enter presses it while it shows at full size, the topmost
+    /// one when several show.</summary>
+    public bool IsMainButton { get; set; }
+
     /// <summary>True between a press on this button and its release.</summary>
     public bool IsPressed { get; internal set; }
 }

@@ -71,10 +71,11 @@ public sealed class UISystem : IFrameSystem
         t.GameObject.GetComponent<UILayout>()?.Arrange();
     }
 
-    /// <summary>Hit test of this frame's pointer; true when a button or field took the press.</summary>
+    /// <summary>Hit test of this frame's pointer; true when a button or field took the press, or the main
+    /// button took the frame's Space or Enter.</summary>
     private bool Route(PointerFrame pointer)
     {
-        bool captured = false;
+        bool captured = (pointer.Keys & KeyInput.Confirm) != 0 && _focused == null && PressMainButton();
         if (pointer.Down)
         {
             var hit = HitTest(Canvas.ScreenToCanvas(pointer.Position));
@@ -105,6 +106,35 @@ public sealed class UISystem : IFrameSystem
             captured = true;
         }
         return captured;
+    }
+
+    private bool PressMainButton()
+    {
+        var button = MainButton();
+        if (button == null) return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>The topmost main button showing at full size and ready for a press, or null.</summary>
+    public UIButton? MainButton()
+    {
+        _hitOrder.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsAlive && c.GameObject.ActiveInHierarchy) CollectTargets(c.Transform);
+        }
+        for (int i = _hitOrder.Count - 1; i >= 0; i--)
+            if (_hitOrder[i] is UIButton { IsMainButton: true, Interactable: true } b && FullSize(b.Transform)) return b;
+        return null;
+    }
+
+    private static bool FullSize(Transform t)
+    {
+        for (var p = t; p != null && p.GameObject.GetComponent<Canvas>() == null; p = p.Parent)
+            if (p.LocalScale.X < 0.99f || p.LocalScale.Y < 0.99f) return false;
+        return true;
     }
 
     private void Unfocus()

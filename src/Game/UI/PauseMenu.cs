@@ -1,0 +1,96 @@
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Input;
+using Spellsplash.Game.Flow;
+
+namespace Spellsplash.Game.UI;
+
+/// <summary>
+/// The pause menu of a level: Esc, the HUD's pause button or the window losing the focus freeze the game
+/// and open the menu; Esc again or resume lets the game go on from the very frame it stopped at. Restart
+/// plays the level again with the same layout, settings opens the settings panel over the menu, quit ends
+/// the program. While paused no behaviour updates, so the menu reads its keys from the engine's paused
+/// frames.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    public static PauseMenu? instance;
+
+    /// <summary>The menu's panel, inactive while the game runs.</summary>
+    public GameObject? panel;
+
+    private int _resumedOnTick = -1;
+
+    protected override void Awake()
+    {
+        instance = this;
+        panel?.SetActive(false);
+    }
+
+    protected override void Start() => GameEngine.Current.WhilePaused = OnPausedFrame;
+
+    protected override void Update()
+    {
+        // The Esc that resumed the game runs on into this frame; it must not pause it again.
+        if (GameEngine.Current.TickCount == _resumedOnTick) return;
+        if (GameInput.GetKey(KeyInput.Pause) || GameInput.GetKey(KeyInput.FocusLost)) Pause();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+        var engine = GameEngine.CurrentOrNull;
+        if (engine == null) return;
+        if (engine.WhilePaused == OnPausedFrame) engine.WhilePaused = null;
+        // A menu that goes with its scene must not leave the next one frozen.
+        if (panel != null && panel.ActiveSelf) engine.Resume();
+    }
+
+    public bool IsOpen => panel != null && panel.IsAlive && panel.ActiveSelf;
+
+    public void Pause()
+    {
+        var engine = GameEngine.Current;
+        if (engine.IsPaused) return;
+        panel?.SetActive(true);
+        engine.Pause();
+    }
+
+    public void Resume()
+    {
+        CloseSettings();
+        panel?.SetActive(false);
+        var engine = GameEngine.Current;
+        if (!engine.IsPaused) return;
+        _resumedOnTick = engine.TickCount;
+        engine.Resume();
+    }
+
+    /// <summary>The level again from its start, with the words where they stood.</summary>
+    public void RestartLevel()
+    {
+        Resume();
+        Settings.Instance.shouldLoadPreviousSetup = true;
+        UIManager.Instance.LoadCurrentLevel();
+    }
+
+    public void OpenSettings() => UIManager.instance?.settingsPanel?.SetActive(true);
+
+    public void Quit() => GameEngine.Current.RequestQuit();
+
+    private void OnPausedFrame()
+    {
+        if (!GameInput.GetKey(KeyInput.Pause)) return;
+        // Esc first closes the settings over the menu, then the menu.
+        if (CloseSettings()) return;
+        Resume();
+    }
+
+    private static bool CloseSettings()
+    {
+        var settings = UIManager.instance?.settingsPanel;
+        if (settings == null || !settings.IsAlive || !settings.ActiveSelf) return false;
+        settings.SetActive(false);
+        return true;
+    }
+}
