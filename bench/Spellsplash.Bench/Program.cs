@@ -1,24 +1,27 @@
 using System.Globalization;
-using BenchmarkDotNet.Running;
 using Spellsplash.Bench;
 
-// `dotnet run -c Release --project bench/Spellsplash.Bench` prints the frame figures quickly;
-// `-- --bdn` runs the BenchmarkDotNet suite instead.
-if (args.Contains("--bdn"))
+// Default: the whole table (see bench/README.md). `--vs DIR` measures another Release build of the
+// repository in turn with this one (today's figures beside the new ones). `--inprocess` is the child that
+// the table starts for the in-process figures.
+var inv = CultureInfo.InvariantCulture;
+string? Option(string name)
 {
-    BenchmarkSwitcher.FromAssembly(typeof(FrameMeasurement).Assembly).Run(args.Where(a => a != "--bdn").ToArray());
-    return;
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 }
 
-var inv = CultureInfo.InvariantCulture;
-void Print(string name, FrameMeasurement.Result r) =>
-    Console.WriteLine(string.Format(inv, "{0,-34} behaviours {1,5}  {2,10:0} ns/frame  {3,8:0.0} B/frame  {4,8:0} simulated fps",
-        name, r.Behaviours, r.NanosecondsPerFrame, r.BytesPerFrame, r.SimulatedFps));
+if (args.Contains("--inprocess"))
+{
+    InProcess.Run(int.Parse(Option("--warm-runs") ?? "5", inv), Console.Out);
+    return 0;
+}
 
-Print("level 1, +1000 spinners, idle", FrameMeasurement.Run(1, 1000, 120, 600, autoplay: false));
-Print("level 1, +1000 spinners, running", FrameMeasurement.Run(1, 1000, 120, 600, autoplay: true));
-Print("level 6, running", FrameMeasurement.Run(6, 0, 120, 600, autoplay: true));
-
-var build = LevelBuildMeasurement.Run(6, 25);
-Console.WriteLine(string.Format(inv, "level 6 scene load (chain, islands, plan, gates): median {0:0.00} ms, min {1:0.00}, max {2:0.00} over {3} loads, {4} objects",
-    build.MedianMilliseconds, build.MinMilliseconds, build.MaxMilliseconds, build.Loads, build.Objects));
+int runs = int.Parse(Option("--runs") ?? "5", inv);
+var builds = new List<Build>();
+if (Option("--vs") is string other) builds.Add(new Build("today", Path.GetFullPath(other)));
+builds.Add(Build.Own());
+var table = new Table(builds, runs);
+table.Measure(Console.Error);
+table.Print(Console.Out);
+return 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Spellsplash.Engine.Analytics;
 using Spellsplash.Engine.Diagnostics;
 using Spellsplash.Engine.Haptics;
@@ -159,10 +160,15 @@ public sealed class GameEngine : IDisposable
         return null;
     }
 
+    /// <summary>Stage timers of the frame loop, filled while set (benchmarks and profiling); null costs nothing.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Runs one frame after <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
         _current = this;
+        var profile = Profile;
+        long t = profile != null ? Stopwatch.GetTimestamp() : 0;
         var clock = Clock;
         TickCount++;
         PreviousKeys = Pointer.Keys;
@@ -182,19 +188,31 @@ public sealed class GameEngine : IDisposable
         clock.Time += clock.DeltaTime;
         clock.UnscaledTime += unscaled;
         clock.RealtimeSinceStartup += realDeltaSeconds;
+        if (profile != null) t = profile.Add(FrameSection.Input, t);
 
         Behaviours.RunStarts();
-        RunFixedSteps(clock);
+        if (profile != null) t = profile.Add(FrameSection.Starts, t);
+        RunFixedSteps(clock, profile);
+        if (profile != null) t = Stopwatch.GetTimestamp();
         Behaviours.RunStarts();
+        if (profile != null) t = profile.Add(FrameSection.Starts, t);
         Behaviours.RunUpdate();
+        if (profile != null) t = profile.Add(FrameSection.Update, t);
         Routines.RunTimed();
         DelayedCalls.Run();
+        if (profile != null) t = profile.Add(FrameSection.Routines, t);
         RunSystems(FrameStage.AfterUpdate);
+        if (profile != null) t = profile.Add(FrameSection.AfterUpdate, t);
         RunSystems(FrameStage.Animation);
+        if (profile != null) t = profile.Add(FrameSection.Animation, t);
         RunSystems(FrameStage.Tweens);
+        if (profile != null) t = profile.Add(FrameSection.Tweens, t);
         Behaviours.RunLateUpdate();
+        if (profile != null) t = profile.Add(FrameSection.LateUpdate, t);
         RunSystems(FrameStage.AfterLateUpdate);
+        if (profile != null) t = profile.Add(FrameSection.UILayout, t);
         Draw?.Invoke();
+        if (profile != null) t = profile.Add(FrameSection.Draw, t);
         InEndOfFrame = true;
         Routines.RunEndOfFrame();
         RunSystems(FrameStage.EndOfFrame);
@@ -202,6 +220,11 @@ public sealed class GameEngine : IDisposable
         Objects.FlushDestroy();
         Behaviours.Compact();
         Scenes.ProcessPending();
+        if (profile != null)
+        {
+            profile.Add(FrameSection.EndOfFrame, t);
+            profile.Frames++;
+        }
     }
 
     private void TickPaused(float realDeltaSeconds)
@@ -215,20 +238,28 @@ public sealed class GameEngine : IDisposable
         Scenes.ProcessPending();
     }
 
-    private void RunFixedSteps(FrameClock clock)
+    private void RunFixedSteps(FrameClock clock, FrameProfile? profile)
     {
         _fixedAccumulator += clock.DeltaTime;
         int steps = 0;
         while (_fixedAccumulator >= FrameClock.FixedStep - 1e-7 && steps < MaxStepsPerFrame)
         {
+            long t = profile != null ? Stopwatch.GetTimestamp() : 0;
             clock.InFixedStep = true;
             clock.FixedTime += FrameClock.FixedStep;
             Behaviours.RunFixedUpdate();
+            if (profile != null)
+            {
+                profile.Add(FrameSection.FixedUpdate, t);
+                profile.Steps++;
+            }
             RunSystems(FrameStage.FixedStep);
             clock.InFixedStep = false;
             _fixedAccumulator -= FrameClock.FixedStep;
             steps++;
+            if (profile != null) t = Stopwatch.GetTimestamp();
             if (steps < MaxStepsPerFrame) Behaviours.RunStarts();
+            if (profile != null) profile.Add(FrameSection.Starts, t);
         }
         if (steps == MaxStepsPerFrame && _fixedAccumulator > FrameClock.FixedStep) _fixedAccumulator = 0;
     }

@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Diagnostics;
 
 namespace Spellsplash.Engine.Physics;
 
@@ -72,17 +74,22 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// loop calls it once per fixed step; call it yourself only in tests.</summary>
     public void Step(float dt)
     {
+        var profile = GameEngine.CurrentOrNull?.Profile;
+        long t = profile != null ? Stopwatch.GetTimestamp() : 0;
         for (int i = _statics.Count - 1; i >= 0; i--)
             if (i < _statics.Count) _statics[i].SyncStatic();
         Flush();
         var gravity = (Vector3)Jitter.Gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, gravity);
+        if (profile != null) t = profile.Add(FrameSection.PhysicsSync, t);
         Jitter.Step(dt, false);
         SortByDepth();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncedVersion = _bodies[i].Transform.Version;
+        if (profile != null) t = profile.Add(FrameSection.PhysicsStep, t);
         _triggers.Update(Jitter, _bodies);
         _triggers.Deliver();
+        if (profile != null) profile.Add(FrameSection.Triggers, t);
     }
 
     /// <summary>Brings colliders and joints that are waiting into the world; steps and queries call it first.</summary>

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Spellsplash.Engine.Diagnostics;
+
+/// <summary>
+/// Time spent in each part of the frame, summed over the frames since the last <see cref="Reset"/>. The
+/// engine fills it only while one is set on <c>GameEngine.Profile</c>; without one a frame pays a null test
+/// per section. Benchmarks read it to show where a level's time goes.
+/// </summary>
+public sealed class FrameProfile
+{
+    private readonly long[] _ticks = new long[Enum.GetValues<FrameSection>().Length];
+
+    /// <summary>Frames counted since the last reset.</summary>
+    public int Frames { get; internal set; }
+
+    /// <summary>Fixed steps counted since the last reset.</summary>
+    public int Steps { get; internal set; }
+
+    /// <summary>Microseconds spent in <paramref name="section"/> since the last reset.</summary>
+    public double Microseconds(FrameSection section) => _ticks[(int)section] * 1e6 / Stopwatch.Frequency;
+
+    public double TotalMicroseconds
+    {
+        get
+        {
+            long sum = 0;
+            foreach (long t in _ticks) sum += t;
+            return sum * 1e6 / Stopwatch.Frequency;
+        }
+    }
+
+    public void Reset()
+    {
+        Array.Clear(_ticks);
+        Frames = 0;
+        Steps = 0;
+    }
+
+    /// <summary>Adds the time since <paramref name="since"/> (a <see cref="Stopwatch.GetTimestamp"/>) to a section
+    /// and returns now, so consecutive sections chain without reading the clock twice.</summary>
+    public long Add(FrameSection section, long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _ticks[(int)section] += now - since;
+        return now;
+    }
+}
