@@ -46,9 +46,11 @@ public static class InProcess
         var cold = LevelRun.Play(6, 1);
         Put("coldLevel6Us", cold.FrameMicroseconds);
 
+        // Tiered compilation needs a few whole levels before the code settles.
+        for (int round = 0; round < 3; round++)
+            foreach (int level in Levels) LevelRun.Play(level, 1);
         foreach (int level in Levels)
         {
-            for (int i = 0; i < 2; i++) LevelRun.Play(level, 1);
             var times = new List<double>();
             LevelRun.Result? last = null;
             for (int i = 0; i < warmRuns; i++)
