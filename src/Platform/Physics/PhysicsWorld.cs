@@ -82,7 +82,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         var gravity = (Vector3)Jitter.Gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(dt, gravity);
         if (profile != null) t = profile.Add(FrameSection.PhysicsSync, t);
-        Jitter.Step(dt, false);
+        // With nothing dynamic in the world a step could only carry kinematic bodies to their targets (they pass
+        // through statics and each other): placing them there directly gives the same poses for far less.
+        if (HasDynamicBody()) Jitter.Step(dt, false);
+        else
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].PlaceAtTargets();
         SortByDepth();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].FinishStep();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncedVersion = _bodies[i].Transform.Version;
@@ -111,6 +115,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             var j = _joints[i];
             if (!j.IsBuilt && j.WantsWorld) j.TryBuild(this);
         }
+    }
+
+    private bool HasDynamicBody()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].IsKinematic) return true;
+        return false;
     }
 
     internal void RequestAttach(Collider collider) => _pending.Add(collider);

@@ -425,6 +425,15 @@ public sealed class Rigidbody : Component
         _expectedVelocity = expected;
     }
 
+    /// <summary>Instead of a world step, while no body is dynamic: a kinematic body goes straight to this step's
+    /// targets, keeping the velocities its moves asked for.</summary>
+    internal void PlaceAtTargets()
+    {
+        var body = Body!;
+        if (_moveConsumed) body.Position = _moveTarget;
+        if (_rotateConsumed) body.Orientation = _rotateTarget;
+    }
+
     /// <summary>After a step: caps the speed that contacts added (on a body in contact) and writes the pose to the transform.</summary>
     internal void FinishStep()
     {
