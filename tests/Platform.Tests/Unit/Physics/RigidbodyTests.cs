@@ -234,4 +234,45 @@ public sealed class RigidbodyTests
             return string.Join(";", bodies.Select(b => $"{b.Position.X:R},{b.Position.Y:R},{b.Position.Z:R},{b.Rotation.W:R}"));
         }
     }
+    [Fact]
+    public void KinematicBodies_WithNothingDynamic_EndEveryStepWhereAFullWorldStepPutsThem_AndMeetTheSameZones()
+    {
+        var alone = Simulate(withDynamicBall: false);
+        var stepped = Simulate(withDynamicBall: true);
+
+        Assert.Equal(stepped.Events, alone.Events);
+        Assert.NotEmpty(alone.Events);
+        Assert.Equal(stepped.Poses.Count, alone.Poses.Count);
+        for (int i = 0; i < alone.Poses.Count; i++)
+        {
+            Assert.True(Vector3.Distance(stepped.Poses[i].Position, alone.Poses[i].Position) < 1e-4f, $"step {i}: {alone.Poses[i].Position} against {stepped.Poses[i].Position}");
+            Assert.True(MathF.Abs(Quaternion.Dot(stepped.Poses[i].Rotation, alone.Poses[i].Rotation)) > 0.99999f, $"step {i}");
+        }
+
+        static (List<(Vector3 Position, Quaternion Rotation)> Poses, List<string> Events) Simulate(bool withDynamicBall)
+        {
+            using var engine = new GameEngine(EngineServices.InMemory());
+            var zones = new List<BoxCollider>();
+            for (int i = 0; i < 4; i++) zones.Add(TriggerBox($"zone{i}", new Vector3(0.5f * i, 1f, 3f + 3f * i), new Vector3(1.5f, 2f, 1f)));
+            var mover = Body("mover", new Vector3(0f, 1f, 0f), kinematic: true, size: 0.6f);
+            var log = mover.GameObject.AddComponent<TriggerLog>();
+            if (withDynamicBall)
+            {
+                Ground(top: 0f, size: 4f).Transform.Position = new Vector3(80f, -0.5f, 0f);
+                Ball("ball", new Vector3(80f, 0.5f, 0f));
+            }
+            engine.Tick(FrameClock.FixedStep);
+            var poses = new List<(Vector3, Quaternion)>();
+            for (int step = 1; step <= 150; step++)
+            {
+                float t = step * FrameClock.FixedStep;
+                mover.MovePosition(new Vector3(0.8f * MathF.Sin(2f * t), 1f + 0.1f * t, 5f * t));
+                mover.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.5f * t));
+                engine.Tick(FrameClock.FixedStep);
+                poses.Add((mover.Position, mover.Rotation));
+            }
+            var events = log.Events.Select(e => $"{e.Other.Name} {(e.Enter ? "enter" : "exit")} {e.Time:0.00}").ToList();
+            return (poses, events);
+        }
+    }
 }

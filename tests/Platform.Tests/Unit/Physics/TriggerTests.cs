@@ -186,6 +186,10 @@ public sealed class TriggerTests
         var zone = TriggerBox("zone", new Vector3(0f, 1f, 20f), new Vector3(2f, 2f, 2f));
         var occupant = Body("occupant", new Vector3(0f, 1f, 0f), kinematic: true, size: 0.5f);
         var log = occupant.GameObject.AddComponent<TriggerLog>();
+        // A world of kinematic bodies alone is never fully stepped, so nothing in it falls asleep; a dynamic
+        // ball at rest far away keeps the world stepping, and the resting occupant sleeps as it would in play.
+        Ground(top: 0f, size: 4f).Transform.Position = new Vector3(60f, -0.5f, 0f);
+        Ball("ball", new Vector3(60f, 0.5f, 0f));
 
         Run(engine, 1.5f);
         Assert.True(occupant.IsSleeping);
