@@ -18,7 +18,7 @@ public static class SloppyChoices
     public const int MissPercent = 12;
 
     /// <summary>Sideways distance from the gate's centre line that clears both letters of a row: their zones
-    /// reach 1.35 units out and the character is 0.35 units wide each side.</summary>
+    /// reach 1.05 units out and the character is 0.35 units wide each side.</summary>
     public const float DodgeOffset = 2.1f;
 
     /// <summary>The choice for the row of <paramref name="letter"/>. On level 1 rows hold no wrong letter, so

@@ -16,11 +16,14 @@ public static class LetterTemplate
     public const float TextHeight = 1.6f;
     public const float TextCentreHeight = 1f;
 
-    /// <summary>The zone is narrower than the 1.5 units between a row's two letters, so a player steered onto
-    /// one letter's line (±0.75) touches that letter only. It reaches far above the letter because a
-    /// platform jump flies over the first stretch of the next platform: letters standing there are
-    /// collected from the air, so every gate on the road can be spelled.</summary>
-    public static readonly Vector3 ZoneSize = new(1.2f, 16f, 1f);
+    /// <summary>A row is a choice: the zone is 0.6 units wide, so with the character's 0.35-unit half width
+    /// a pass touches a letter only while the character's centre is 0.1 to 1.4 units off the centre line on
+    /// that letter's side. Running down the centre line touches neither letter, a pass on one letter's line
+    /// (0.75 out) stays 0.4 units clear of the other one, and a weave across the row within the zone's
+    /// depth can still touch both. The zone reaches far above the letter because a platform jump flies over
+    /// the first stretch of the next platform: letters standing there are collected from the air, so every
+    /// gate on the road can be spelled.</summary>
+    public static readonly Vector3 ZoneSize = new(0.6f, 16f, 1f);
 
     public static ObjectTemplate Create() => new("Letter", () => Build("Letter", ""));
 
