@@ -11,7 +11,8 @@ public static class CommandLine
           --headless               run without a window, at a fixed 1/60 s frame time
           --autoplay[=sloppy]      let the built-in player play (sloppy: it steers badly on purpose)
           --level N                start at level N (stored as the level counter)
-          --seed N                 seed of the shared random generator (default 1)
+          --seed N                 seed of the shared random generator (default: the clock
+                                   in a window, 1 headless)
           --frames N               stop after N frames (headless runs also stop when the attempt ends)
           --levels K               play K attempts in a row: continue after a win, retry after a loss
           --data-dir DIR           folder for stored settings, log and analytics
@@ -78,7 +79,7 @@ public static class CommandLine
                     else { p.Text = $"--autoplay takes no value or =sloppy, not \"{inline}\""; return null; }
                     break;
                 case "--level": { var n = Int(1); if (n == null) return null; o = o with { Level = n }; break; }
-                case "--seed": { var n = Int(int.MinValue); if (n == null) return null; o = o with { Seed = n.Value }; break; }
+                case "--seed": { var n = Int(int.MinValue); if (n == null) return null; o = o with { Seed = n }; break; }
                 case "--frames": { var n = Int(1); if (n == null) return null; o = o with { Frames = n }; break; }
                 case "--levels": { var n = Int(1); if (n == null) return null; o = o with { Levels = n.Value }; break; }
                 case "--screenshot-frame": { var n = Int(1); if (n == null) return null; o = o with { ScreenshotFrame = n.Value }; break; }

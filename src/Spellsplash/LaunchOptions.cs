@@ -7,7 +7,9 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool Sloppy { get; init; }
     public int? Level { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>The --seed value; null when none was given (a window then seeds from the clock,
+    /// a headless run from 1).</summary>
+    public int? Seed { get; init; }
     public int? Frames { get; init; }
     public int Levels { get; init; } = 1;
     public string? DataDir { get; init; }

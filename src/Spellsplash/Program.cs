@@ -16,7 +16,7 @@ if (options.Help)
 var session = new SessionOptions
 {
     DataDir = options.DataDir ?? Spellsplash.Engine.Storage.DataDirectory.Resolve(null).Path,
-    Seed = options.Seed,
+    Seed = options.Seed ?? (options.Headless ? 1 : ClockSeed.Draw()),
     Level = options.Level,
     Autoplay = options.Autoplay,
     SloppyAutoplay = options.Sloppy,

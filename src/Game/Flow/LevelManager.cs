@@ -238,6 +238,9 @@ public class LevelManager : Behaviour
 
     private void GenerateLevel()
     {
+        // The level number takes part in every draw of the level, so one seed gives each level its own
+        // words and layout; the same seed and level still build the same level.
+        GameEngine.Current.Random.Mix(currentLevel);
         var settings = Settings.Instance;
         if (platformSpawner != null)
         {

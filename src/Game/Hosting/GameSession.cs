@@ -25,6 +25,7 @@ public sealed class GameSession : IDisposable
         Options = options;
         DataDirectory? dir = options.DataDir == null ? null : DataDirectory.Resolve(options.DataDir);
         _log = new GameLog(dir?.LogFile) { EchoToStdout = options.LogToStdout };
+        _log.Info($"Seed {options.Seed.ToString(CultureInfo.InvariantCulture)} (replay with --seed {options.Seed.ToString(CultureInfo.InvariantCulture)})");
         var services = new EngineServices(
             _log,
             new StoredSettings(dir?.SettingsFile, _log),

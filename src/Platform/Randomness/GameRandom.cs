@@ -33,6 +33,26 @@ public sealed class GameRandom
         _generator = new Pcg32(unchecked((uint)seed), Stream);
     }
 
+    /// <summary>
+    /// Folds <paramref name="value"/> into the sequence: the next draws depend on both what came before
+    /// and the value, so two runs from one seed part ways when they mix different values (a level mixes
+    /// its number, so level 7 and level 12 differ), and runs that mix the same values stay identical.
+    /// </summary>
+    public void Mix(int value)
+    {
+        ulong state = ((ulong)NextUInt() << 32) | NextUInt();
+        _generator = new Pcg32(state ^ SplitMix(unchecked((ulong)value)), Stream);
+    }
+
+    // A strong 64-bit finaliser, so neighbouring values (levels 7 and 8) send the sequence far apart.
+    private static ulong SplitMix(ulong z)
+    {
+        z = unchecked(z + 0x9E3779B97F4A7C15UL);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return z ^ (z >> 31);
+    }
+
     /// <summary>A uniform integer in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>);
     /// <paramref name="minInclusive"/> when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive)

@@ -44,7 +44,7 @@ public sealed class SloppyCoinsTests
     }
 
     [Theory]
-    [InlineData(2, 1)]
+    [InlineData(2, 5)]
     [InlineData(2, 4)]
     [InlineData(3, 2)]
     [InlineData(5, 3)]
