@@ -19,6 +19,7 @@ public static class CommandLine
                                    (default: $XDG_DATA_HOME/spellsplash or ~/.local/share/spellsplash)
           --screenshot FILE        save a PNG of the window (desktop only) ...
           --screenshot-frame N     ... at frame N (default 1)
+          --pause-at N             pause the game at frame N, as Esc does (desktop only)
           --log                    also print the log to standard output
           --help                   show this text
 
@@ -82,6 +83,7 @@ public static class CommandLine
                 case "--seed": { var n = Int(int.MinValue); if (n == null) return null; o = o with { Seed = n }; break; }
                 case "--frames": { var n = Int(1); if (n == null) return null; o = o with { Frames = n }; break; }
                 case "--levels": { var n = Int(1); if (n == null) return null; o = o with { Levels = n.Value }; break; }
+                case "--pause-at": { var n = Int(1); if (n == null) return null; o = o with { PauseAt = n }; break; }
                 case "--screenshot-frame": { var n = Int(1); if (n == null) return null; o = o with { ScreenshotFrame = n.Value }; break; }
                 case "--data-dir":
                 {

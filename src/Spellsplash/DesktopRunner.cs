@@ -55,6 +55,7 @@ public static class DesktopRunner
         {
             frame++;
             ReadTyping(game.Engine);
+            if (frame == options.PauseAt) Spellsplash.Game.UI.PauseMenu.instance?.Pause();
             // A scripted run (screenshots, autoplay checks) steps at a steady 1/60 s so it shows the same frames every time.
             float dt = options.Frames != null || options.ScreenshotPath != null ? 1f / 60f : window.FrameTime;
             game.Tick(frame == 1 ? 1f / 60f : dt);

@@ -15,6 +15,7 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 1;
+    public int? PauseAt { get; init; }
     public bool Log { get; init; }
     public bool Help { get; init; }
 }

@@ -48,13 +48,13 @@ public static class PauseContent
         var title = UIFactory.Element("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(700, 120));
         UIFactory.Add(title, new UIText { Text = "PAUSED", FontSize = 92f, Color = Ink });
 
-        var resume = Button(card.Transform, "Resume", "RESUME", -300, 170, Green, GreenDark, 72f);
+        var resume = Button(card.Transform, "PauseResume", "RESUME", -300, 170, Green, GreenDark, 72f);
         resume.IsMainButton = true;
-        var restart = Button(card.Transform, "Restart", "RESTART LEVEL", -510, 140, Blue, BlueDark, 54f);
-        var settings = Button(card.Transform, "Settings", "SETTINGS", -690, 140, Blue, BlueDark, 54f);
-        var quit = Button(card.Transform, "Quit", "QUIT", -870, 140, Grey, GreyDark, 54f);
+        var restart = Button(card.Transform, "PauseRestart", "RESTART LEVEL", -510, 140, Blue, BlueDark, 48f);
+        var settings = Button(card.Transform, "PauseSettings", "SETTINGS", -690, 140, Blue, BlueDark, 48f);
+        var quit = Button(card.Transform, "PauseQuit", "QUIT", -870, 140, Grey, GreyDark, 48f);
 
-        var menu = canvas.AddComponent(new PauseMenu { panel = panelObject });
+        var menu = canvas.AddComponent(new PauseMenu { panel = panelObject, settingsButton = settings.GameObject });
         pauseButton.OnClick.AddListener(menu.Pause);
         resume.OnClick.AddListener(menu.Resume);
         restart.OnClick.AddListener(menu.RestartLevel);
@@ -79,11 +79,11 @@ public static class PauseContent
 
     private static UIButton Button(Transform card, string name, string label, float y, float height, Color face, Color shade, float fontSize)
     {
-        var button = UIFactory.Element(name, card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(600, height));
+        var button = UIFactory.Element(name, card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(640, height));
         UIFactory.Add(button, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.5f, Color = shade });
-        var top = UIFactory.Element("Face", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(600, height - 16));
+        var top = UIFactory.Element("Face", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(640, height - 16));
         UIFactory.Add(top, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.5f, Color = face });
-        var text = UIFactory.Element("Label", top.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, height - 30));
+        var text = UIFactory.Element("Label", top.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, height - 30));
         UIFactory.Add(text, new UIText { Text = label, FontSize = fontSize, Color = Color.White });
         return UIFactory.Add(button, new UIButton());
     }

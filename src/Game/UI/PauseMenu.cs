@@ -19,7 +19,11 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The menu's panel, inactive while the game runs.</summary>
     public GameObject? panel;
 
+    /// <summary>Shown only while the level has a settings panel to open.</summary>
+    public GameObject? settingsButton;
+
     private int _resumedOnTick = -1;
+    private bool _inSettings;
 
     protected override void Awake()
     {
@@ -43,15 +47,17 @@ public sealed class PauseMenu : Behaviour
         if (engine == null) return;
         if (engine.WhilePaused == OnPausedFrame) engine.WhilePaused = null;
         // A menu that goes with its scene must not leave the next one frozen.
-        if (panel != null && panel.ActiveSelf) engine.Resume();
+        if (IsOpen) engine.Resume();
     }
 
-    public bool IsOpen => panel != null && panel.IsAlive && panel.ActiveSelf;
+    /// <summary>True while the menu, or the settings panel opened from it, shows.</summary>
+    public bool IsOpen => (panel != null && panel.IsAlive && panel.ActiveSelf) || _inSettings;
 
     public void Pause()
     {
         var engine = GameEngine.Current;
         if (engine.IsPaused) return;
+        settingsButton?.SetActive(UIManager.instance?.settingsPanel is { IsAlive: true });
         panel?.SetActive(true);
         engine.Pause();
     }
@@ -74,23 +80,43 @@ public sealed class PauseMenu : Behaviour
         UIManager.Instance.LoadCurrentLevel();
     }
 
-    public void OpenSettings() => UIManager.instance?.settingsPanel?.SetActive(true);
+    /// <summary>The settings panel in place of the menu, which comes back once the panel closes.</summary>
+    public void OpenSettings()
+    {
+        var settings = UIManager.instance?.settingsPanel;
+        if (settings == null || !settings.IsAlive) return;
+        panel?.SetActive(false);
+        settings.SetActive(true);
+        _inSettings = true;
+    }
 
     public void Quit() => GameEngine.Current.RequestQuit();
 
     private void OnPausedFrame()
     {
+        // The settings panel closed by its own button: the menu is back.
+        if (_inSettings && !SettingsOpen())
+        {
+            _inSettings = false;
+            panel?.SetActive(true);
+        }
         if (!GameInput.GetKey(KeyInput.Pause)) return;
-        // Esc first closes the settings over the menu, then the menu.
-        if (CloseSettings()) return;
+        // Esc first closes the settings, back to the menu, then the menu.
+        if (CloseSettings())
+        {
+            panel?.SetActive(true);
+            return;
+        }
         Resume();
     }
 
-    private static bool CloseSettings()
+    private static bool SettingsOpen() => UIManager.instance?.settingsPanel is { IsAlive: true, ActiveSelf: true };
+
+    private bool CloseSettings()
     {
-        var settings = UIManager.instance?.settingsPanel;
-        if (settings == null || !settings.IsAlive || !settings.ActiveSelf) return false;
-        settings.SetActive(false);
+        _inSettings = false;
+        if (!SettingsOpen()) return false;
+        UIManager.instance!.settingsPanel!.SetActive(false);
         return true;
     }
 }

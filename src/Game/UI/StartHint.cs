@@ -34,11 +34,18 @@ public sealed class StartHint : Behaviour
         UIFactory.Add(tap, new UIText { Text = "TAP TO START", FontSize = 64f, Color = Engine.Rendering.Color.White });
         // Both ways side by side: the finger or mouse on the left, the keys on the right.
         var soft = new Engine.Rendering.Color(1f, 1f, 1f, 0.85f);
-        var steer = UIFactory.Element("Steer", root.Transform, new Vector2(0.5f, 0f), new Vector2(-230, 50), new Vector2(440, 80));
-        UIFactory.Add(steer, new UIText { Text = "hold and drag to steer", FontSize = 36f, Color = soft });
-        var keys = UIFactory.Element("Keys", root.Transform, new Vector2(0.5f, 0f), new Vector2(230, 50), new Vector2(440, 80));
-        UIFactory.Add(keys, new UIText { Text = "\u2190 \u2192 or A D, Space", FontSize = 36f, Color = soft });
+        Column(root.Transform, "Drag", -225f, "hold and drag", "to steer", soft);
+        Column(root.Transform, "Keys", 225f, "\u2190 \u2192 or A D", "Space to start", soft);
         root.GameObject.AddComponent<StartHint>();
         return canvas;
+    }
+
+    private static void Column(Transform root, string name, float x, string first, string second, Engine.Rendering.Color color)
+    {
+        var column = UIFactory.Element(name, root, new Vector2(0.5f, 0f), new Vector2(x, 60), new Vector2(430, 120));
+        var top = UIFactory.Element("Line1", column.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(430, 60));
+        UIFactory.Add(top, new UIText { Text = first, FontSize = 36f, Color = color });
+        var bottom = UIFactory.Element("Line2", column.Transform, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(430, 60));
+        UIFactory.Add(bottom, new UIText { Text = second, FontSize = 36f, Color = color });
     }
 }

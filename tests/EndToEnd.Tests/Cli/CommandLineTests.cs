@@ -10,6 +10,7 @@ public sealed class CommandLineTests
     [InlineData("--level", "zero")]
     [InlineData("--level", "0")]
     [InlineData("--frames")]
+    [InlineData("--pause-at", "0")]
     [InlineData("--autoplay=wild")]
     [InlineData("--headless", "--screenshot", "x.png")]
     public void BadFlag_PrintsOneLineAndExitsTwo(params string[] args)
@@ -27,7 +28,7 @@ public sealed class CommandLineTests
     {
         var o = GameProcess.Run(["--help"]);
         Assert.Equal(0, o.ExitCode);
-        foreach (var flag in new[] { "--headless", "--autoplay", "--level", "--seed", "--frames", "--levels", "--data-dir", "--screenshot", "--screenshot-frame", "--log" })
+        foreach (var flag in new[] { "--headless", "--autoplay", "--level", "--seed", "--frames", "--levels", "--data-dir", "--screenshot", "--screenshot-frame", "--pause-at", "--log" })
             Assert.Contains(flag, o.StdOut);
     }
 

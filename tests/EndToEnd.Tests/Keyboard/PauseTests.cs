@@ -112,7 +112,7 @@ public sealed class PauseTests
         var words = new List<Word>();
         engine.Objects.FindAll(words);
         var layout = words.Select(w => (w.Transform.Position, w.word.Length)).ToList();
-        var restart = Named("Restart");
+        var restart = Named("PauseRestart");
         script.FrameAt(tick + 1, Down(restart));
         script.FrameAt(tick + 2, Up(restart));
         Run(3);
@@ -126,10 +126,69 @@ public sealed class PauseTests
 
         script.KeysAt(tick + 1, KeyInput.Pause);
         Run(1);
-        var quit = Named("Quit");
+        var quit = Named("PauseQuit");
         script.FrameAt(tick + 1, Down(quit));
         script.FrameAt(tick + 2, Up(quit));
         Run(2);
         Assert.True(engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Settings_FromTheMenu_TakeItsPlace_AndEscGoesBackToTheMenuBeforeResuming()
+    {
+        var script = new PauseScript(new KeyboardPlayer());
+        using var session = new GameSession(new SessionOptions { Level = 1, Seed = 3 }, script);
+        session.Start();
+        var engine = session.Engine;
+        int tick = 0;
+        void Run(int ticks) { for (int i = 0; i < ticks; i++) { tick++; session.Tick(1f / 60f); } }
+        Run(200);
+        var menu = PauseMenu.instance!;
+        var settingsButton = menu.settingsButton!;
+
+        // Without a settings panel the menu offers none.
+        var manager = UIManager.Instance;
+        var ownPanel = manager.settingsPanel;
+        manager.settingsPanel = null;
+        script.KeysAt(tick + 1, KeyInput.Pause);
+        Run(1);
+        Assert.True(engine.IsPaused);
+        Assert.False(settingsButton.ActiveSelf);
+        script.KeysAt(tick + 1, KeyInput.Pause);
+        Run(1);
+        Assert.False(engine.IsPaused);
+
+        var settings = ownPanel ?? new Spellsplash.Engine.Core.GameObject("SettingsStandIn");
+        settings.SetActive(false);
+        manager.settingsPanel = settings;
+        script.KeysAt(tick + 1, KeyInput.Pause);
+        Run(1);
+        Assert.True(settingsButton.ActiveSelf);
+        var press = settingsButton.GetComponent<UIButton>()!;
+        script.FrameAt(tick + 1, Down(press));
+        script.FrameAt(tick + 2, Up(press));
+        Run(2);
+        Assert.True(settings.ActiveSelf);
+        Assert.False(menu.panel!.ActiveSelf);
+        Assert.True(engine.IsPaused && menu.IsOpen);
+
+        script.KeysAt(tick + 1, KeyInput.Pause);
+        Run(1);
+        Assert.False(settings.ActiveSelf);
+        Assert.True(menu.panel.ActiveSelf);
+        Assert.True(engine.IsPaused);
+
+        // Closed by its own button this time: the menu comes back on the next paused frame.
+        script.FrameAt(tick + 1, Down(press));
+        script.FrameAt(tick + 2, Up(press));
+        Run(2);
+        settings.SetActive(false);
+        Run(1);
+        Assert.True(menu.panel.ActiveSelf);
+
+        script.KeysAt(tick + 1, KeyInput.Pause);
+        Run(1);
+        Assert.False(engine.IsPaused);
+        Assert.False(menu.IsOpen);
     }
 }
