@@ -8,13 +8,16 @@ namespace Spellsplash.Engine.Storage;
 /// The settings file: one JSON object mapping each key to a one-member object that names the value's kind,
 /// e.g. <c>{"levelCount":{"int":3},"best":{"float":143.5},"name":{"string":"Ann"}}</c>. The kind tag is
 /// what lets 1.0 come back as a float rather than an integer. Floats that JSON cannot hold as numbers
-/// are written as the strings "NaN", "Infinity" and "-Infinity".
+/// are written as the strings "NaN", "Infinity" and "-Infinity" (the store reads them as absent). A leading
+/// UTF-8 byte-order mark is skipped.
 /// </summary>
 internal static class SettingsFileFormat
 {
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -59,9 +62,12 @@ internal static class SettingsFileFormat
     public static bool TryRead(byte[] bytes, Dictionary<string, StoredValue> into, out string problem)
     {
         var read = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        // Editors on some systems start a UTF-8 file with a byte-order mark, which the JSON reader refuses.
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = $"the top level is {document.RootElement.ValueKind}, not an object";

@@ -6,11 +6,13 @@ namespace Spellsplash.Engine.Storage;
 /// <summary>
 /// The game's persistent key/value store for integers, floats and strings. Kinds stay distinct: a key
 /// holds the kind it was last set with, and a read of another kind sees it as absent (an integer is not
-/// readable as a float, nor the reverse). Keys are any non-null string; they never become file names.
+/// readable as a float, nor the reverse), as does a float that is NaN or infinite. Keys are any non-null
+/// string; they never become file names.
 /// <para>
 /// Loaded once, in the constructor. Every Set and Delete writes the whole file through at once: to a
 /// temporary file beside it, flushed to disk, then renamed over the old file, so a crash leaves either
-/// the old file or the new one, never half of one. A file that cannot be read is renamed aside
+/// the old file or the new one, never half of one. A file that cannot be read, or a name that is not a
+/// regular file (a named pipe would block the start), is renamed aside
 /// (<c>settings.json.bad-&lt;UTC time&gt;</c>, kept for inspection) and the store starts empty with one
 /// warning. A write that fails logs one warning and the value stays in memory; nothing here throws into
 /// the game except for a null key. Thread-safe.
@@ -66,10 +68,12 @@ public sealed class StoredSettings
         return found;
     }
 
+    /// <summary>A stored NaN or infinity reads as absent: no best distance could ever beat NaN, nor
+    /// replace infinity, and neither can be shown.</summary>
     public bool TryGetFloat(string key, out float value)
     {
-        var found = TryGet(key, StoredValueKind.Float, out var stored);
-        value = stored.Float;
+        var found = TryGet(key, StoredValueKind.Float, out var stored) && float.IsFinite(stored.Float);
+        value = found ? stored.Float : 0f;
         return found;
     }
 
@@ -134,6 +138,11 @@ public sealed class StoredSettings
         try
         {
             if (!File.Exists(_filePath)) return;
+            if (FileKind.IsSpecial(_filePath!))
+            {
+                SetAside("it is not a regular file");
+                return;
+            }
             bytes = File.ReadAllBytes(_filePath!);
             if (SettingsFileFormat.TryRead(bytes, _values, out problem)) return;
         }

@@ -23,9 +23,6 @@ public sealed class StoredSettingsTests : IDisposable
     [InlineData(float.MaxValue)]
     [InlineData(float.Epsilon)]
     [InlineData(123456.789f)]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(float.NegativeInfinity)]
     public void Float_RoundTripsBitExactAsFloat_AcrossReload(float value)
     {
         Open().SetFloat("best", value);
@@ -128,6 +125,72 @@ public sealed class StoredSettingsTests : IDisposable
             Assert.True(s.HasKey("name\uD800"));
             Assert.Equal("Ann\uFFFD", s.GetString("name\uD800"));
         }
+    }
+
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("\"-Infinity\"")]
+    [InlineData("1e39")]
+    public void NonFiniteFloat_InTheFile_ReadsAsAbsent_AndAFiniteBestReplacesIt(string stored)
+    {
+        File.WriteAllText(SettingsPath, "{\"best\":{\"float\":" + stored + "},\"levelCount\":{\"int\":6}}");
+
+        var store = Open();
+
+        Assert.False(store.TryGetFloat("best", out _));
+        Assert.Equal(0f, store.GetFloat("best"));
+        Assert.Equal(6, store.GetInt("levelCount"));
+        store.SetFloat("best", 143f);
+        Assert.Equal(143f, Open().GetFloat("best"));
+        Assert.Equal(0, _log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NonFiniteFloat_SetInGame_ReadsAsAbsent_BeforeAndAfterReload(float value)
+    {
+        var store = Open();
+        store.SetFloat("best", value);
+
+        Assert.False(store.TryGetFloat("best", out _));
+        Assert.Equal(7f, store.GetFloat("best", 7f));
+        Assert.False(Open().TryGetFloat("best", out _));
+        Assert.Equal(0, _log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void FileWithAUtf8ByteOrderMark_IsRead_AndNotKeptAside()
+    {
+        var body = Encoding.UTF8.GetBytes("{\"levelCount\":{\"int\":7},\"name\":{\"string\":\"Zoë\"}}");
+        File.WriteAllBytes(SettingsPath, [0xEF, 0xBB, 0xBF, .. body]);
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("levelCount"));
+        Assert.Equal("Zoë", store.GetString("name"));
+        Assert.Equal(new[] { "settings.json" }, _dir.FileNames());
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public async Task SettingsPathThatIsANamedPipe_NeverBlocks_IsKeptAside_AndTheNextWriteMakesARealFile()
+    {
+        NamedPipe.Make(SettingsPath);
+
+        var store = await NamedPipe.RunUnlessBlocked(SettingsPath, Open);
+
+        Assert.True(store is not null, "opening the store blocked on a named pipe");
+        Assert.False(store.HasKey("levelCount"));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Contains("not a regular file", warning.Text);
+        var kept = Assert.Single(_dir.FileNames());
+        Assert.StartsWith("settings.json.bad-", kept);
+
+        store.SetInt("levelCount", 3);
+        Assert.Equal(3, Open().GetInt("levelCount"));
     }
 
     [Fact]
