@@ -1,4 +1,5 @@
 using Spellsplash.Engine.Diagnostics;
+using Spellsplash.Engine.Storage;
 
 namespace Spellsplash.Engine.Analytics;
 
@@ -75,6 +76,8 @@ public sealed class AnalyticsKit
         if (FilePath is null) return;
         try
         {
+            // A named pipe in the file's place would hold the game until something read it.
+            if (FileKind.IsSpecial(FilePath)) throw new IOException("it is not a regular file");
             var line = AnalyticsLine.Write(report);
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             stream.Write(line);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Spellsplash.Engine.Storage;
 
 namespace Spellsplash.Engine.Diagnostics;
 
@@ -9,37 +10,84 @@ namespace Spellsplash.Engine.Diagnostics;
 /// file (one line per message, flushed per line, so a crash loses nothing already logged), echoed to
 /// standard output (<see cref="EchoToStdout"/>, the host's <c>--log</c> flag), and warnings and errors
 /// copied to standard error (<see cref="WarningsToStderr"/>). The sinks are independent of one another.
+/// The file is kept to about <see cref="DefaultMaxFileBytes"/>: once it reaches that size (at start, or
+/// during a long run) it becomes <c>&lt;name&gt;.1</c>, replacing the earlier one, and a fresh file is begun,
+/// so the newest lines are always at hand and the two files together stay bounded.
 /// The log owns its file and closes it in <see cref="Dispose"/>. Thread-safe; logging a ready-made
-/// string allocates nothing once the log is running.
+/// string allocates nothing once the log is running (except the moment the file is rotated).
 /// </summary>
 public sealed class GameLog : ILog, IDisposable
 {
     public const int DefaultCapacity = 1000;
+
+    /// <summary>A megabyte holds thousands of levels' worth of lines.</summary>
+    public const long DefaultMaxFileBytes = 1L << 20;
+
+    private static readonly UTF8Encoding FileEncoding = new(false);
 
     private readonly Lock _gate = new();
     private readonly LogEntry[] _ring;
     private readonly char[] _stamp = new char[40];
     private int _next;
     private int _count;
+    private readonly long _maxFileBytes;
     private StreamWriter? _file;
+    private long _fileBytes;
+    private long _rotateAt;
 
     /// <param name="filePath">File to append to, created if missing; null keeps the log in memory only.
-    /// When the file cannot be opened the log keeps working without it and records one warning.</param>
+    /// When the file cannot be opened, or the name is not a regular file (a named pipe would block), the
+    /// log keeps working without it and records one warning.</param>
     /// <param name="capacity">How many recent entries stay in memory; at least 1.</param>
-    public GameLog(string? filePath = null, int capacity = DefaultCapacity)
+    /// <param name="maxFileBytes">The size at which the file is rotated.</param>
+    public GameLog(string? filePath = null, int capacity = DefaultCapacity, long maxFileBytes = DefaultMaxFileBytes)
     {
         _ring = new LogEntry[Math.Max(1, capacity)];
+        _maxFileBytes = Math.Max(1, maxFileBytes);
+        _rotateAt = _maxFileBytes;
         if (filePath is null) return;
         FilePath = filePath;
+        if (FileKind.IsSpecial(filePath))
+        {
+            Remember(LogLevel.Warning, $"Log file {filePath} is not a regular file; logging to memory only.");
+            return;
+        }
+        OpenFile();
+        if (_file is not null && _fileBytes >= _rotateAt) Rotate();
+    }
+
+    private void OpenFile()
+    {
         try
         {
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            var stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream, FileEncoding) { AutoFlush = true };
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            Remember(LogLevel.Warning, $"Log file {filePath} could not be opened ({ex.Message}); logging to memory only.");
+            _file = null;
+            Remember(LogLevel.Warning, $"Log file {FilePath} could not be opened ({ex.Message}); logging to memory only.");
         }
+    }
+
+    /// <summary>Keeps the full file as the one earlier file and begins an empty one.</summary>
+    private void Rotate()
+    {
+        _file?.Dispose();
+        _file = null;
+        try
+        {
+            File.Move(FilePath!, FilePath + ".1", overwrite: true);
+            _rotateAt = _maxFileBytes;
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            // Appending on to an unmovable file beats losing the log; try again a whole file later.
+            Remember(LogLevel.Warning, $"Log file {FilePath} could not be rotated ({ex.Message}).");
+            _rotateAt = _fileBytes + _maxFileBytes;
+        }
+        OpenFile();
     }
 
     /// <summary>The file this log appends to, or null when it was created without one.</summary>
@@ -149,6 +197,8 @@ public sealed class GameLog : ILog, IDisposable
             _file.Write(Tag(level));
             _file.Write(' ');
             _file.WriteLine(text);
+            _fileBytes += length + Tag(level).Length + 2 + FileEncoding.GetByteCount(text) + Environment.NewLine.Length;
+            if (_fileBytes >= _rotateAt) Rotate();
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {

@@ -96,4 +96,20 @@ public sealed class AnalyticsKitTests
         Assert.Equal(3, kit.Reports.Count);
         Assert.Equal(1, log.Count(LogLevel.Warning));
     }
+
+    [Fact]
+    public async Task AnAnalyticsFileThatIsANamedPipe_NeverBlocks_AndReportsStayInMemory()
+    {
+        using var scratch = new ScratchDirectory();
+        var path = scratch.File("analytics.jsonl");
+        NamedPipe.Make(path);
+        var log = new GameLog();
+        var kit = new AnalyticsKit(path, log);
+
+        var reported = await NamedPipe.RunUnlessBlocked(path, () => { kit.LevelStart("1"); return kit; });
+
+        Assert.True(reported is not null, "a report blocked on a named pipe");
+        Assert.Single(kit.Reports);
+        Assert.True(log.Contains(LogLevel.Warning, "not a regular file"));
+    }
 }

@@ -60,6 +60,51 @@ public sealed class GameLogTests
     }
 
     [Fact]
+    public async Task ALogFileThatIsANamedPipe_NeverBlocks_AndTheLogKeepsToMemory()
+    {
+        using var scratch = new ScratchDirectory();
+        var path = scratch.File("spellsplash.log");
+        NamedPipe.Make(path);
+
+        using var log = await NamedPipe.RunUnlessBlocked(path, () => new GameLog(path));
+
+        Assert.True(log is not null, "opening the log blocked on a named pipe");
+        log.Info("still logged");
+        Assert.True(log.Contains(LogLevel.Warning, "not a regular file"));
+        Assert.True(log.Contains(LogLevel.Info, "still logged"));
+    }
+
+    [Fact]
+    public void AnOversizedLogFromEarlierRuns_IsSetAsideAtStart_SoTheFileNeverGrowsWithoutEnd()
+    {
+        using var scratch = new ScratchDirectory();
+        var path = scratch.File("spellsplash.log");
+        var old = new string('x', 99) + "\n";
+        File.WriteAllText(path, string.Concat(Enumerable.Repeat(old, 30_000)));
+
+        using (var log = new GameLog(path)) log.Info("Level spawn complete! (Object count: 7)");
+
+        var lines = ReadShared(path);
+        Assert.EndsWith("[info] Level spawn complete! (Object count: 7)", Assert.Single(lines));
+        Assert.Equal(3_000_000, new FileInfo(path + ".1").Length);
+    }
+
+    [Fact]
+    public void ALongRun_RotatesItsLog_KeepingTheNewestLinesAndOneEarlierFile()
+    {
+        using var scratch = new ScratchDirectory();
+        var path = scratch.File("spellsplash.log");
+
+        using (var log = new GameLog(path, maxFileBytes: 4096))
+            for (var i = 0; i < 1000; i++) log.Info("line " + i);
+
+        Assert.InRange(new FileInfo(path).Length, 1, 4096 + 100);
+        Assert.InRange(new FileInfo(path + ".1").Length, 4096, 4096 + 100);
+        Assert.EndsWith("[info] line 999", ReadShared(path)[^1]);
+        Assert.Equal(new[] { "spellsplash.log", "spellsplash.log.1" }, scratch.FileNames());
+    }
+
+    [Fact]
     public void Consoles_GetWhatTheirSwitchesAsk()
     {
         var stdout = new StringWriter();
