@@ -39,7 +39,6 @@ public class Letter : Behaviour
         this.letter = letter;
         this.index = index;
         this.isCorrectLetter = isCorrectLetter;
-        Log.Info(letter);
         SetupText();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellsplash.Engine.Diagnostics;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.Level;
 using Spellsplash.Game.Words;
@@ -74,7 +73,7 @@ public class WordGateLayoutTests
     }
 
     [Fact]
-    public void ANewGate_ShowsEveryLetterUnlit_AndLogsTheLettersAsTheyAreMade()
+    public void ANewGate_ShowsEveryLetterUnlit_AndLeavesTheLogAlone()
     {
         using var game = new TestGame(3);
         var asset = WordFixtures.Level(2);
@@ -84,14 +83,8 @@ public class WordGateLayoutTests
             Assert.Equal(l.letter, l.text!.Text);
             Assert.Equal(asset.inactiveColor, l.text.Color);
         });
-        var logged = game.Log.Entries.Where(e => e.Level == LogLevel.Info && e.Text.Length == 1).Select(e => e.Text).ToList();
-        var expected = new List<string>();
-        for (int i = 0; i < 3; i++)
-        {
-            expected.Add(gate.correctLetters[i].letter);
-            expected.Add(gate.incorrectLetters[i].letter);
-        }
-        Assert.Equal(expected, logged);
+        // A line per letter made up most of the log and told a maintainer nothing.
+        Assert.Empty(game.Log.Entries);
     }
 
     [Theory]
