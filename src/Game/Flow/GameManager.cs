@@ -35,7 +35,7 @@ public class GameManager : Behaviour
         if (Singleton.RegisterOrDestroy(ref instance, this)) Objects.DontDestroyOnLoad(GameObject);
 
         Time.TargetFrameRate = 60;
-        if (!Prefs.HasInt(LevelCountKey)) Prefs.SetInt(LevelCountKey, 1);
+        if (!Prefs.HasInt(LevelCountKey) || Prefs.GetInt(LevelCountKey) < 1) Prefs.SetInt(LevelCountKey, 1);
         GetCurrentLevel();
         LoadCurrentLevel();
     }

@@ -169,18 +169,20 @@ public class LevelManager : Behaviour
     }
 
     /// <summary>The stored level counter, created as 1 on the first launch (and when the stored value is
-    /// not a whole number, which reads as absent).</summary>
+    /// not a whole number, which reads as absent). A counter below 1, which only a hand-edited file holds,
+    /// names no level: it is stored as 1 as well, so every part of the scene reads the first level.</summary>
     public int GetLevel()
     {
-        if (!Prefs.HasInt(LevelCountKey)) SetLevel(1);
+        if (!Prefs.HasInt(LevelCountKey) || Prefs.GetInt(LevelCountKey) < 1) SetLevel(1);
         currentLevel = Prefs.GetInt(LevelCountKey);
         return currentLevel;
     }
 
     public void SetLevel(int level) => Prefs.SetInt(LevelCountKey, level);
 
-    /// <summary>Stores the next level number for the coming reload; this attempt keeps its own number.</summary>
-    public void LevelPassed() => Prefs.SetInt(LevelCountKey, currentLevel + 1);
+    /// <summary>Stores the next level number for the coming reload; this attempt keeps its own number.
+    /// The last level a counter can hold is played again rather than wrapping round to a negative one.</summary>
+    public void LevelPassed() => Prefs.SetInt(LevelCountKey, currentLevel == int.MaxValue ? int.MaxValue : currentLevel + 1);
 
     public void WinGame() => _gameWon.Invoke();
 
@@ -265,6 +267,8 @@ public class LevelManager : Behaviour
     private void GameWon()
     {
         Settings.Instance.shouldLoadPreviousSetup = false;
+        // Stored at once: a player who closes the game on the level-complete panel has still won it.
+        LevelPassed();
         GameEngine.Current.Analytics.LevelFinish(true, score, LevelText());
         GameEngine.Current.Haptics.Play(HapticPattern.Success);
     }

@@ -107,12 +107,8 @@ public class UIManager : Behaviour
         Invoke(nameof(LoadCurrentLevel), TapToLoadDelay);
     }
 
-    public void LoadNextLevel()
-    {
-        var level = LevelManager.instance;
-        if (level != null && level.IsAlive) level.LevelPassed();
-        ReloadScene();
-    }
+    /// <summary>The win already stored the next level number, so moving on is a reload.</summary>
+    public void LoadNextLevel() => ReloadScene();
 
     public void LoadCurrentLevel() => ReloadScene();
 

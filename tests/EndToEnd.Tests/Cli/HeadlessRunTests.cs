@@ -41,6 +41,20 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void AWonLevel_IsStoredBeforeContinue_SoANewLaunchPlaysTheNextOne()
+    {
+        var dir = GameProcess.NewDataDir();
+        // A one-attempt run ends on the level-complete panel, as a player who closes the game there.
+        var won = GameProcess.Run(["--headless", "--autoplay", "--level", "2", "--data-dir", dir]);
+        Assert.Equal(0, won.ExitCode);
+        Assert.Equal("won", won.Report.GetProperty("result").GetString());
+        Assert.Equal(2, won.Report.GetProperty("level").GetInt32());
+
+        var next = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir]);
+        Assert.Equal(3, next.Report.GetProperty("level").GetInt32());
+    }
+
+    [Fact]
     public void LevelFlag_IsStoredAndPlayed()
     {
         var dir = GameProcess.NewDataDir();

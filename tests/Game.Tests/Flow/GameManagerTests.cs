@@ -119,13 +119,13 @@ public sealed class GameManagerTests
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public void CounterAtOrBelowZero_LoadsTheFirstLevelScene_NotTheBootSceneAgain(int level)
+    public void CounterAtOrBelowZero_LoadsTheFirstLevelScene_NotTheBootSceneAgain_AndReadsAsLevelOne(int level)
     {
         using var game = Boot(5, storedLevel: level);
         game.Frames(2);
 
         Assert.Equal(1, SceneManager.ActiveSceneIndex);
-        Assert.Equal(level, game.Prefs.GetInt("levelCount"));
+        Assert.Equal(1, game.Prefs.GetInt("levelCount"));
     }
 
     [Fact]

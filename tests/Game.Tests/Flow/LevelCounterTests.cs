@@ -27,8 +27,6 @@ public sealed class LevelCounterTests : IDisposable
         { 7, [3, 0, 0, 0, 0], [1, 1, 2, 2, 2] },
         { 1000, [3, 0, 0, 0, 0], [1, 1, 2, 2, 2] },
         { int.MaxValue, [3, 0, 0, 0, 0], [1, 1, 2, 2, 2] },
-        { 0, [3, 0, 0, 0, 0], [1, 1, 2, 2, 2] },
-        { -4, [3, 0, 0, 0, 0], [1, 1, 2, 2, 2] },
         // What a row leaves empty keeps its authored value.
         { 2, [3, 0, 0, 0, 1], [3, 2, 0, 0, 1] },
         { 1, [0, 4, 5, 6, 7], [10, 4, 5, 6, 7] },
@@ -54,6 +52,41 @@ public sealed class LevelCounterTests : IDisposable
 
         Assert.Equal(level, manager.currentLevel);
         Assert.Equal(expected, Counts(manager));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(int.MinValue)]
+    public void ACounterBelowOne_ReadsAsTheFirstLevel_LikeAnAbsentOne(int stored)
+    {
+        _game.Prefs.SetInt("levelCount", stored);
+
+        var manager = TestGame.Spawn<LevelManager>("LevelManager");
+
+        Assert.Equal(1, manager.currentLevel);
+        Assert.Equal(1, _game.Prefs.GetInt("levelCount"));
+        Assert.Equal([10, 0, 0, 0, 0], Counts(manager));
+        Assert.Equal(1, manager.GetLevel());
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void AWin_StoresTheNextLevelAtOnce_AndTheLargestCounterDoesNotWrapRound(int level, int next)
+    {
+        _game.Prefs.SetInt("levelCount", level);
+        var manager = TestGame.Spawn<LevelManager>("LevelManager");
+        _game.Touch();
+
+        manager.SetState(LevelManager.LevelState.LevelEnd);
+        manager.SetState(LevelManager.LevelState.Won);
+
+        Assert.Equal(next, _game.Prefs.GetInt("levelCount"));
+        Assert.Equal(level, manager.currentLevel);
+        manager.LevelPassed();
+        Assert.Equal(next, _game.Prefs.GetInt("levelCount"));
     }
 
     [Fact]

@@ -52,7 +52,8 @@ public sealed class ReportTests : IDisposable
         {
             // Swedish writes negative numbers with U+2212; reports must not depend on the machine.
             CultureInfo.CurrentCulture = new CultureInfo("sv-SE");
-            var manager = StartedManager(-12);
+            var manager = StartedManager(1);
+            manager.currentLevel = -12;
             manager.LoseGame();
         }
         finally
@@ -60,7 +61,7 @@ public sealed class ReportTests : IDisposable
             CultureInfo.CurrentCulture = saved;
         }
 
-        Assert.All(_game.Analytics.Reports, r => Assert.Equal("-12", r.Level));
+        Assert.Equal("-12", _game.Analytics.Reports[^1].Level);
     }
 
     [Fact]

@@ -24,6 +24,32 @@ public sealed class LevelNumberTests
     }
 
     [Theory]
+    [InlineData(0, false, "1")]
+    [InlineData(-3, true, "2")]
+    [InlineData(int.MinValue, false, "1")]
+    [InlineData(int.MaxValue, false, "2147483647")]
+    [InlineData(int.MaxValue, true, "2147483648")]
+    public void ACounterOutOfTheUsualRange_ShowsAsALevelThatCanBe(int stored, bool next, string expected)
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt("levelCount", stored);
+
+        Assert.Equal(expected, Show(withText: false, next).Text);
+    }
+
+    [Fact]
+    public void WhileALevelIsPlayed_TheTextShowsThatLevel_EvenOnceTheCounterNamesTheNextOne()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt("levelCount", 6);
+        var level = TestGame.Spawn<Spellsplash.Game.Flow.LevelManager>("LevelManager");
+        level.LevelPassed();
+
+        Assert.Equal("Level 6", Show(withText: true, next: false).Text);
+        Assert.Equal(7, game.Prefs.GetInt("levelCount"));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void WithoutAStoredLevel_OrWithOneOfTheWrongKind_TheTextStaysAsAuthored(bool wrongKind)

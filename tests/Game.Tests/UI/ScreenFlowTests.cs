@@ -13,10 +13,12 @@ namespace Spellsplash.Tests.Game.UI;
 public sealed class ScreenFlowTests
 {
     [Fact]
-    public void ContinueTappedTwiceWithinTheDelay_ReloadsOnce_OnTheFirstTapsSchedule_AndStoresTheNextLevelOnce()
+    public void ContinueTappedTwiceWithinTheDelay_ReloadsOnce_OnTheFirstTapsSchedule_AndTheNextLevelStaysAsTheWinStoredIt()
     {
         using var rig = ScreenFlowRig.Start(levelCount: 3);
         var first = rig.Manager;
+        rig.Level.WinGame();
+        Assert.Equal(4, rig.LevelCount);
 
         first.OnTapToContinue();
         rig.Seconds(0.2f);
@@ -24,7 +26,7 @@ public sealed class ScreenFlowTests
         Assert.True(first.isContinueButtonPressed);
         rig.Seconds(0.05f);
         Assert.Equal(1, rig.Builds);
-        Assert.Equal(3, rig.LevelCount);
+        Assert.Equal(4, rig.LevelCount);
 
         // The second tap neither adds a call nor pushes the first one back.
         rig.Seconds(0.07f);

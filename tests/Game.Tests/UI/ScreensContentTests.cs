@@ -111,6 +111,7 @@ public sealed class ScreensContentTests : IDisposable
 
         Assert.Equal(1, _builds);
         Assert.False(_screens.Manager.isContinueButtonPressed);
-        Assert.Equal(4, _game.Prefs.GetInt("levelCount"));
+        // The win stored the next level; the stray taps added nothing to it.
+        Assert.Equal(5, _game.Prefs.GetInt("levelCount"));
     }
 }
