@@ -92,18 +92,26 @@ public class Spawner : Behaviour
     {
         var records = spawnData.objects;
         int count = records?.Count ?? 0;
-        for (int i = 0; i < count; i++) SpawnItem(records![i]);
+        // One line with the level's words tells a maintainer what was played, where a line per letter buried it.
+        var words = new System.Text.StringBuilder("Words:");
+        for (int i = 0; i < count; i++)
+        {
+            var word = SpawnItem(records![i]);
+            if (word != null) words.Append(' ').Append(word.word);
+        }
         Log.Info("Level spawn complete! (Object count: " + count + ")");
+        if (words.Length > "Words:".Length) Log.Info(words.ToString());
         Settings.Instance.previousSpawnData = spawnData;
     }
 
-    private Vector3 SpawnItem(ObjectInfo objectInfo)
+    private Word? SpawnItem(ObjectInfo objectInfo)
     {
-        if (wordPrefab == null) return objectInfo.position;
+        if (wordPrefab == null) return null;
         var parent = objectHolder != null && objectHolder.IsAlive ? objectHolder.Transform : null;
         var gate = Objects.Instantiate(wordPrefab, objectInfo.position, Quaternion.Identity, parent);
-        gate.GetComponent<Word>()?.Init(objectInfo);
-        return objectInfo.position;
+        var word = gate.GetComponent<Word>();
+        word?.Init(objectInfo);
+        return word;
     }
 
     private WordLength SelectType()

@@ -6,7 +6,7 @@ namespace Spellsplash.Tests.EndToEnd.Cli;
 
 public sealed class LaunchSeedTests
 {
-    // What a launch logged: its seed line and the letters it created, in order.
+    // What a launch logged: its seed line and the words it placed, in order.
     private static (string Seed, string Letters) Launch(IEnumerable<string> extra)
     {
         var dir = GameProcess.NewDataDir();
@@ -16,7 +16,7 @@ public sealed class LaunchSeedTests
             .Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..])
             .ToList();
         string seed = messages.Single(m => m.StartsWith("Seed ", StringComparison.Ordinal));
-        string letters = string.Concat(messages.Where(m => m.Length == 1 && char.IsAsciiLetterUpper(m[0])));
+        string letters = messages.Single(m => m.StartsWith("Words: ", StringComparison.Ordinal))["Words: ".Length..].Replace(" ", "");
         return (seed, letters);
     }
 
