@@ -20,7 +20,8 @@ public sealed class KeyboardPlayTests(ITestOutputHelper output)
         float minX = 0f, maxX = 0f;
         var result = AttemptResult.none;
         int perfect = 0;
-        for (; frame < 60 * 150 && session.Engine.Settings.GetInt("levelCount") == 1; frame++)
+        // Until continue has loaded the next level (the win already stored its number).
+        for (; frame < 60 * 150 && LevelManager.instance is not { IsAlive: true, currentLevel: 2 }; frame++)
         {
             session.Tick(1f / 60f);
             // Read before continue loads the next level, which starts a new attempt.

@@ -108,12 +108,13 @@ public sealed class PanelTapTests(ITestOutputHelper output)
             Assert.Equal(won ? starts[i - 1] + 1 : starts[i - 1], starts[i]);
         }
 
-        // The report is the last attempt's; nobody presses continue after it, so the stored counter stays on it.
+        // The report is the last attempt's; nobody presses continue after it, yet a win has stored the next level.
         var report = o.Report;
+        bool lastWon = finishes[2].GetProperty("won").GetBoolean();
         Assert.Equal(starts[2], report.GetProperty("level").GetInt32());
-        Assert.Equal(finishes[2].GetProperty("won").GetBoolean() ? "won" : "lost", report.GetProperty("result").GetString());
+        Assert.Equal(lastWon ? "won" : "lost", report.GetProperty("result").GetString());
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
-        Assert.Equal(starts[2], settings.RootElement.GetProperty("levelCount").GetProperty("int").GetInt32());
+        Assert.Equal(lastWon ? starts[2] + 1 : starts[2], settings.RootElement.GetProperty("levelCount").GetProperty("int").GetInt32());
     }
 
     [Fact]
