@@ -21,6 +21,10 @@ public static class CommandLine
           --screenshot-frame N     ... at frame N (default 1)
           --pause-at N             pause the game at frame N, as Esc does (desktop only)
           --log                    also print the log to standard output
+          --record FILE            write the run's input to a replay file
+          --replay FILE            play a replay file (headless or in the window) to the line it recorded
+          --validate               play level --level with the careful autoplayer for each seed, headless,
+          --seeds A-B              ... seeds A to B (default: --seed); one JSON line each, exit 1 if one was lost
           --help                   show this text
 
         A headless run ends by printing one JSON line with the outcome.
@@ -43,6 +47,7 @@ public static class CommandLine
         var p = new Problem();
         problem = p;
         var o = new LaunchOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -71,6 +76,7 @@ public static class CommandLine
                 return n;
             }
 
+            given.Add(name);
             switch (name)
             {
                 case "--headless" when inline == null: o = o with { Headless = true }; break;
@@ -99,6 +105,22 @@ public static class CommandLine
                     o = o with { ScreenshotPath = v };
                     break;
                 }
+                case "--record" or "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { p.Text = $"{name} needs a file name"; return null; }
+                    o = name == "--record" ? o with { RecordPath = v } : o with { ReplayPath = v };
+                    break;
+                }
+                case "--validate" when inline == null: o = o with { Validate = true, Headless = true }; break;
+                case "--seeds":
+                {
+                    var v = Value();
+                    var range = SeedRange.Parse(v);
+                    if (range == null) { p.Text = $"--seeds needs a range of seeds like 1-20, not \"{v}\""; return null; }
+                    o = o with { SeedsFrom = range.Value.From, SeedsTo = range.Value.To };
+                    break;
+                }
                 case "--log" when inline == null: o = o with { Log = true }; break;
                 case "--help" or "-h" when inline == null: o = o with { Help = true }; break;
                 default:
@@ -106,11 +128,34 @@ public static class CommandLine
                     return null;
             }
         }
+        p.Text = ModeConflict(o, given);
+        if (p.Text != null) return null;
         if (o.Headless && o.ScreenshotPath != null)
         {
             p.Text = "--screenshot needs the window: leave out --headless";
             return null;
         }
         return o;
+    }
+
+    /// <summary>A replay brings its own setup and input, and a validation its own player and seeds: flags that
+    /// would set those again are refused rather than quietly ignored.</summary>
+    private static string? ModeConflict(LaunchOptions o, HashSet<string> given)
+    {
+        if (o.ReplayPath != null)
+        {
+            foreach (var flag in new[] { "--seed", "--level", "--autoplay", "--frames", "--levels", "--record", "--validate", "--seeds", "--data-dir" })
+                if (given.Contains(flag)) return $"--replay plays what the file holds: leave out {flag}";
+        }
+        if (o.Validate)
+        {
+            if (o.Level == null) return "--validate needs --level N";
+            foreach (var flag in new[] { "--record", "--levels", "--screenshot", "--data-dir" })
+                if (given.Contains(flag)) return $"--validate plays each seed once, headless and in memory: leave out {flag}";
+            if (o.Sloppy) return "--validate plays with the careful autoplayer: leave out --autoplay=sloppy";
+            if (given.Contains("--seed") && given.Contains("--seeds")) return "give --seed or --seeds, not both";
+        }
+        else if (given.Contains("--seeds")) return "--seeds goes with --validate";
+        return null;
     }
 }

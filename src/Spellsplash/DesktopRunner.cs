@@ -5,7 +5,7 @@ using Spellsplash.Desktop.Rendering;
 using Spellsplash.Desktop.Window;
 using Spellsplash.Engine.Audio;
 using Spellsplash.Game.Hosting;
-using EngineColor = Spellsplash.Engine.Rendering.Color;
+using Spellsplash.Game.Hosting.Replays;
 
 namespace Spellsplash;
 
@@ -21,7 +21,10 @@ public static class DesktopRunner
             return 2;
         }
 
-        using var window = new DesktopWindow();
+        Replay? replay = null;
+        if (options.ReplayPath != null && (replay = ReplayRunner.Load(options.ReplayPath, Console.Error)) == null) return 2;
+
+        using var window = new DesktopWindow(replay?.ScreenWidth ?? DesktopWindow.DefaultWidth, replay?.ScreenHeight ?? DesktopWindow.DefaultHeight);
         using var audio = new DesktopAudio(msg => Console.Error.WriteLine(msg));
         using var font = FontLoader.Load();
         using var meshes = new MeshCache();
@@ -29,15 +32,22 @@ public static class DesktopRunner
         var renderer2D = new Renderer2D(font);
         var scene = new SceneRenderer(renderer3D);
         var ui = new UiRenderer(renderer2D);
-        using var game = new GameSession(session, session.Autoplay ? null : new DesktopInput());
+        using var playback = replay != null ? new ReplayPlayback(replay, options.Log) : null;
+        var game = playback?.Session ?? new GameSession(session, session.Autoplay ? null : new DesktopInput());
+        using var ownGame = playback == null ? game : null;
         AudioSystem.Of(game.Engine).Output = new DesktopAudioOutput(audio);
         int frame = 0;
 
         game.Engine.Draw = () =>
         {
             window.BeginFrame();
-            game.Engine.ScreenWidth = window.Width;
-            game.Engine.ScreenHeight = window.Height;
+            // A replay draws at the sizes it recorded, so its taps land where they did.
+            if (playback != null) playback.ApplyDrawSize();
+            else
+            {
+                game.Engine.ScreenWidth = window.Width;
+                game.Engine.ScreenHeight = window.Height;
+            }
             scene.Draw(game.Engine);
             ui.Draw(game.Engine);
             if (options.ScreenshotPath != null && frame == options.ScreenshotFrame)
@@ -48,20 +58,53 @@ public static class DesktopRunner
             window.EndFrame();
         };
 
-        game.Engine.ScreenWidth = window.Width;
-        game.Engine.ScreenHeight = window.Height;
+        if (playback == null)
+        {
+            game.Engine.ScreenWidth = window.Width;
+            game.Engine.ScreenHeight = window.Height;
+        }
+        var recorder = options.RecordPath != null ? new ReplayRecorder(game) : null;
         game.Start();
         while (!window.CloseRequested)
         {
             frame++;
+            if (playback != null)
+            {
+                if (playback.Finished) break;
+                playback.Tick();
+                audio.Update();
+                if (game.Engine.QuitRequested) break;
+                continue;
+            }
             ReadTyping(game.Engine);
             if (frame == options.PauseAt) Spellsplash.Game.UI.PauseMenu.instance?.Pause();
-            // A scripted run (screenshots, autoplay checks) steps at a steady 1/60 s so it shows the same frames every time.
-            float dt = options.Frames != null || options.ScreenshotPath != null ? 1f / 60f : window.FrameTime;
-            game.Tick(frame == 1 ? 1f / 60f : dt);
+            // A scripted run (screenshots, autoplay checks) steps at a steady 1/60 s so it shows the same frames
+            // every time; a recorded one keeps the real frame times, which the replay then plays back.
+            float dt = (options.Frames != null || options.ScreenshotPath != null) && recorder == null ? 1f / 60f : window.FrameTime;
+            if (frame == 1) dt = 1f / 60f;
+            if (recorder != null) recorder.Tick(dt);
+            else game.Tick(dt);
             audio.Update();
             if (game.Engine.QuitRequested) break;
             if (options.Frames is int limit && frame >= limit) break;
+        }
+
+        if (playback != null)
+        {
+            string replayed = game.ReportJson();
+            Console.WriteLine(replayed);
+            if (!playback.Finished)
+            {
+                Console.Error.WriteLine($"spellsplash: the window closed at frame {frame} of the replay's {playback.Replay.Frames.Count}");
+                return 1;
+            }
+            return ReplayRunner.Compare(playback.Replay, replayed, Console.Error);
+        }
+        if (recorder != null)
+        {
+            string report = game.ReportJson();
+            recorder.Save(options.RecordPath!, report);
+            Console.WriteLine(report);
         }
         return 0;
     }

@@ -1,4 +1,5 @@
 using Spellsplash.Game.Hosting;
+using Spellsplash.Game.Hosting.Replays;
 
 namespace Spellsplash;
 
@@ -13,10 +14,17 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options, SessionOptions session, TextWriter output)
     {
         using var game = new GameSession(session);
+        var recorder = options.RecordPath != null ? new ReplayRecorder(game) : null;
         game.Start();
         int limit = options.Frames ?? DefaultFrameBudgetPerAttempt * session.Attempts;
-        for (int frame = 0; frame < limit && !game.IsComplete && !game.Engine.QuitRequested; frame++) game.Tick(FrameTime);
-        output.WriteLine(game.ReportJson());
+        for (int frame = 0; frame < limit && !game.IsComplete && !game.Engine.QuitRequested; frame++)
+        {
+            if (recorder != null) recorder.Tick(FrameTime);
+            else game.Tick(FrameTime);
+        }
+        string report = game.ReportJson();
+        recorder?.Save(options.RecordPath!, report);
+        output.WriteLine(report);
         return 0;
     }
 }

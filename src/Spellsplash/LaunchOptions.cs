@@ -18,4 +18,15 @@ public sealed record LaunchOptions
     public int? PauseAt { get; init; }
     public bool Log { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Record the run's input to this replay file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file instead of reading input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Prove the level playable over <see cref="SeedsFrom"/>..<see cref="SeedsTo"/> instead of playing.</summary>
+    public bool Validate { get; init; }
+    public int? SeedsFrom { get; init; }
+    public int? SeedsTo { get; init; }
 }

@@ -13,6 +13,9 @@ if (options.Help)
     return 0;
 }
 
+if (options.Validate) return ValidateRunner.Run(options, Console.Out);
+if (options.ReplayPath != null && options.Headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
+
 var session = new SessionOptions
 {
     DataDir = options.DataDir ?? Spellsplash.Engine.Storage.DataDirectory.Resolve(null).Path,

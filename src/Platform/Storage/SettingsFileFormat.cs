@@ -25,10 +25,13 @@ internal static class SettingsFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> values)
+    private static readonly JsonWriterOptions OneLineOptions = WriterOptions with { Indented = false };
+
+    /// <param name="oneLine">Writes the object on one line (for embedding in other files) instead of one key a line.</param>
+    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> values, bool oneLine = false)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, oneLine ? OneLineOptions : WriterOptions))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))

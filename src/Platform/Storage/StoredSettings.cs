@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Spellsplash.Engine.Diagnostics;
 
 namespace Spellsplash.Engine.Storage;
@@ -108,6 +109,29 @@ public sealed class StoredSettings
             _values.Clear();
             Save();
         }
+    }
+
+    /// <summary>Every stored value as one line of the settings file's JSON. A replay carries it, so the run it
+    /// plays back starts from the very values the recorded run started from.</summary>
+    public string Snapshot()
+    {
+        lock (_gate) return Encoding.UTF8.GetString(SettingsFileFormat.Write(_values, oneLine: true)).TrimEnd('\n');
+    }
+
+    /// <summary>Replaces every value with those of a <see cref="Snapshot"/> (written through like any change).
+    /// Returns false with the reason, and changes nothing, when the text is not a settings object.</summary>
+    public bool TryRestore(string snapshot, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        var read = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        if (!SettingsFileFormat.TryRead(Encoding.UTF8.GetBytes(snapshot), read, out problem)) return false;
+        lock (_gate)
+        {
+            _values.Clear();
+            foreach (var (key, value) in read) _values[key] = value;
+            Save();
+        }
+        return true;
     }
 
     private bool TryGet(string key, StoredValueKind kind, out StoredValue value)

@@ -1,0 +1,58 @@
+using Spellsplash.Game.Hosting;
+using Spellsplash.Game.Hosting.Replays;
+
+namespace Spellsplash;
+
+/// <summary>
+/// Plays a replay file without a window and prints the JSON line it ends with. A file that cannot be
+/// played is refused whole, before any frame runs, with one line and exit code 2; a replay that ends
+/// on another line than it recorded says so and exits with 1.
+/// </summary>
+public static class ReplayRunner
+{
+    /// <summary>Reads the file; null after printing why it cannot be played.</summary>
+    public static Replay? Load(string path, TextWriter errors)
+    {
+        try
+        {
+            using var reader = new StreamReader(path);
+            return ReplayFormat.Read(reader, BuildVersion.Current);
+        }
+        catch (ReplayFileException e)
+        {
+            errors.WriteLine($"spellsplash: {path}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"spellsplash: cannot read the replay {path}: {e.Message}");
+        }
+        return null;
+    }
+
+    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        var replay = Load(options.ReplayPath!, errors);
+        if (replay == null) return 2;
+        string report;
+        try
+        {
+            using var playback = new ReplayPlayback(replay, options.Log);
+            report = playback.PlayHeadless();
+        }
+        catch (ReplayFileException e)
+        {
+            errors.WriteLine($"spellsplash: {options.ReplayPath}: {e.Message}");
+            return 2;
+        }
+        output.WriteLine(report);
+        return Compare(replay, report, errors);
+    }
+
+    /// <summary>0 when the replay ended on the line it recorded, else 1 with both lines on the error stream.</summary>
+    public static int Compare(Replay replay, string report, TextWriter errors)
+    {
+        if (report == replay.Report) return 0;
+        errors.WriteLine($"spellsplash: the replay ended differently from the recording, which ended with {replay.Report}");
+        return 1;
+    }
+}

@@ -1,0 +1,24 @@
+using Spellsplash.Game.Hosting.Validation;
+
+namespace Spellsplash;
+
+/// <summary>Proves one level playable over a range of seeds: one JSON line per seed, exit 1 if any was not won.</summary>
+public static class ValidateRunner
+{
+    public static int Run(LaunchOptions options, TextWriter output)
+    {
+        int level = options.Level!.Value;
+        int from = options.SeedsFrom ?? options.Seed;
+        int to = options.SeedsTo ?? options.Seed;
+        int budget = options.Frames ?? LevelCheck.DefaultFrameBudget;
+        bool allWon = true;
+        for (long seed = from; seed <= to; seed++)
+        {
+            var result = LevelCheck.Run(level, (int)seed, budget);
+            output.WriteLine(result.ToJson());
+            output.Flush();
+            allWon &= result.Won;
+        }
+        return allWon ? 0 : 1;
+    }
+}
