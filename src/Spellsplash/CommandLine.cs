@@ -144,13 +144,15 @@ public static class CommandLine
     {
         if (o.ReplayPath != null)
         {
-            foreach (var flag in new[] { "--seed", "--level", "--autoplay", "--frames", "--levels", "--record", "--validate", "--seeds", "--data-dir" })
+            foreach (var flag in new[] { "--seed", "--level", "--autoplay", "--frames", "--levels", "--record", "--validate", "--seeds", "--data-dir", "--pause-at" })
                 if (given.Contains(flag)) return $"--replay plays what the file holds: leave out {flag}";
         }
+        if (o.RecordPath != null && given.Contains("--pause-at"))
+            return "--pause-at pauses from outside the player's input, which a replay cannot play back: leave out --record";
         if (o.Validate)
         {
             if (o.Level == null) return "--validate needs --level N";
-            foreach (var flag in new[] { "--record", "--levels", "--screenshot", "--data-dir" })
+            foreach (var flag in new[] { "--record", "--levels", "--screenshot", "--data-dir", "--pause-at" })
                 if (given.Contains(flag)) return $"--validate plays each seed once, headless and in memory: leave out {flag}";
             if (o.Sloppy) return "--validate plays with the careful autoplayer: leave out --autoplay=sloppy";
             if (given.Contains("--seed") && given.Contains("--seeds")) return "give --seed or --seeds, not both";

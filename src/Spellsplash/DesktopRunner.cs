@@ -21,8 +21,10 @@ public static class DesktopRunner
             return 2;
         }
 
-        Replay? replay = null;
-        if (options.ReplayPath != null && (replay = ReplayRunner.Load(options.ReplayPath, Console.Error)) == null) return 2;
+        // A file that cannot be played is refused before the window opens.
+        using var playback = options.ReplayPath != null ? ReplayRunner.Open(options.ReplayPath, options.Log, Console.Error) : null;
+        if (options.ReplayPath != null && playback == null) return 2;
+        var replay = playback?.Replay;
 
         using var window = new DesktopWindow(replay?.ScreenWidth ?? DesktopWindow.DefaultWidth, replay?.ScreenHeight ?? DesktopWindow.DefaultHeight);
         using var audio = new DesktopAudio(msg => Console.Error.WriteLine(msg));
@@ -32,7 +34,6 @@ public static class DesktopRunner
         var renderer2D = new Renderer2D(font);
         var scene = new SceneRenderer(renderer3D);
         var ui = new UiRenderer(renderer2D);
-        using var playback = replay != null ? new ReplayPlayback(replay, options.Log) : null;
         var game = playback?.Session ?? new GameSession(session, session.Autoplay ? null : new DesktopInput());
         using var ownGame = playback == null ? game : null;
         AudioSystem.Of(game.Engine).Output = new DesktopAudioOutput(audio);

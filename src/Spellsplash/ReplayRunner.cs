@@ -29,23 +29,29 @@ public static class ReplayRunner
         return null;
     }
 
-    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter errors)
+    /// <summary>Reads the file and sets up its session; null after printing why it cannot be played.</summary>
+    public static ReplayPlayback? Open(string path, bool log, TextWriter errors)
     {
-        var replay = Load(options.ReplayPath!, errors);
-        if (replay == null) return 2;
-        string report;
+        var replay = Load(path, errors);
+        if (replay == null) return null;
         try
         {
-            using var playback = new ReplayPlayback(replay, options.Log);
-            report = playback.PlayHeadless();
+            return new ReplayPlayback(replay, log);
         }
         catch (ReplayFileException e)
         {
-            errors.WriteLine($"spellsplash: {options.ReplayPath}: {e.Message}");
-            return 2;
+            errors.WriteLine($"spellsplash: {path}: {e.Message}");
+            return null;
         }
+    }
+
+    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        using var playback = Open(options.ReplayPath!, options.Log, errors);
+        if (playback == null) return 2;
+        string report = playback.PlayHeadless();
         output.WriteLine(report);
-        return Compare(replay, report, errors);
+        return Compare(playback.Replay, report, errors);
     }
 
     /// <summary>0 when the replay ended on the line it recorded, else 1 with both lines on the error stream.</summary>

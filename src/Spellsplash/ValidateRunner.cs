@@ -8,8 +8,8 @@ public static class ValidateRunner
     public static int Run(LaunchOptions options, TextWriter output)
     {
         int level = options.Level!.Value;
-        int from = options.SeedsFrom ?? options.Seed;
-        int to = options.SeedsTo ?? options.Seed;
+        int from = options.SeedsFrom ?? options.Seed ?? 1;
+        int to = options.SeedsTo ?? options.Seed ?? 1;
         int budget = options.Frames ?? LevelCheck.DefaultFrameBudget;
         bool allWon = true;
         for (long seed = from; seed <= to; seed++)

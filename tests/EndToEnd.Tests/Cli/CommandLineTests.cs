@@ -13,6 +13,19 @@ public sealed class CommandLineTests
     [InlineData("--pause-at", "0")]
     [InlineData("--autoplay=wild")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--record")]
+    [InlineData("--headless", "--replay", "")]
+    [InlineData("--headless", "--replay", "run.replay", "--seed", "3")]
+    [InlineData("--headless", "--replay", "run.replay", "--autoplay")]
+    [InlineData("--headless", "--replay", "run.replay", "--record", "again.replay")]
+    [InlineData("--validate")]
+    [InlineData("--validate", "--level", "1", "--seeds", "5-2")]
+    [InlineData("--validate", "--level", "1", "--seeds", "one-two")]
+    [InlineData("--validate", "--level", "1", "--seed", "1", "--seeds", "1-3")]
+    [InlineData("--validate", "--level", "1", "--autoplay=sloppy")]
+    [InlineData("--headless", "--seeds", "1-3")]
+    [InlineData("--replay", "run.replay", "--pause-at", "30")]
+    [InlineData("--record", "run.replay", "--pause-at", "30")]
     public void BadFlag_PrintsOneLineAndExitsTwo(params string[] args)
     {
         var o = GameProcess.Run(args);
@@ -28,7 +41,7 @@ public sealed class CommandLineTests
     {
         var o = GameProcess.Run(["--help"]);
         Assert.Equal(0, o.ExitCode);
-        foreach (var flag in new[] { "--headless", "--autoplay", "--level", "--seed", "--frames", "--levels", "--data-dir", "--screenshot", "--screenshot-frame", "--pause-at", "--log" })
+        foreach (var flag in new[] { "--headless", "--autoplay", "--level", "--seed", "--frames", "--levels", "--data-dir", "--screenshot", "--screenshot-frame", "--pause-at", "--log", "--record", "--replay", "--validate", "--seeds" })
             Assert.Contains(flag, o.StdOut);
     }
 

@@ -58,7 +58,7 @@ public sealed class ReplayPlayback : IInputSource, IDisposable
     {
         Session.Engine.Draw = ApplyDrawSize;
         Start();
-        while (!Finished) Tick();
+        while (!Finished && !Session.Engine.QuitRequested) Tick();
         return Session.ReportJson();
     }
 
