@@ -21,7 +21,7 @@ public static class LevelRun
     /// <paramref name="profileTo"/>.</param>
     /// <param name="countFrom">First frame whose allocations count; the first frames load the level.</param>
     public static Result Play(int level, int seed, FrameProfile? profile = null, int profileFrom = 0, int profileTo = int.MaxValue,
-        int countFrom = 3, bool sloppy = false)
+        int countFrom = 3, bool sloppy = false, Action<int, FrameProfile, long>? onFrame = null)
     {
         var watch = Stopwatch.StartNew();
         using var game = new GameSession(new SessionOptions { Level = level, Seed = seed, Autoplay = true, SloppyAutoplay = sloppy });
@@ -30,15 +30,19 @@ public static class LevelRun
         double startMs = watch.Elapsed.TotalMilliseconds;
         long total = 0, largest = 0;
         int allocFrames = 0, largestAt = 0, frames = 1;
+        var perFrame = onFrame != null ? new FrameProfile() : null;
         watch.Restart();
         while (!game.IsComplete && frames < MaxFrames)
         {
-            game.Engine.Profile = frames >= profileFrom && frames < profileTo ? profile : null;
+            game.Engine.Profile = perFrame ?? (frames >= profileFrom && frames < profileTo ? profile : null);
+            perFrame?.Reset();
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Tick(FrameTime);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
-            if (frames < countFrom || bytes == 0) continue;
+            if (frames < countFrom) continue;
+            onFrame?.Invoke(frames, perFrame!, bytes);
+            if (bytes == 0) continue;
             total += bytes;
             allocFrames++;
             if (bytes > largest)

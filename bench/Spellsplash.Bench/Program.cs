@@ -17,6 +17,9 @@ if (args.Contains("--inprocess"))
     return 0;
 }
 
+if (Option("--allocations") is string allocLevel)
+    return AllocationReport.Run(int.Parse(allocLevel, inv), int.Parse(Option("--seed") ?? "1", inv), Console.Out);
+
 int runs = int.Parse(Option("--runs") ?? "5", inv);
 var builds = new List<Build>();
 if (Option("--vs") is string other) builds.Add(new Build("today", Path.GetFullPath(other)));

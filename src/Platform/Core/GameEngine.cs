@@ -168,7 +168,7 @@ public sealed class GameEngine : IDisposable
     {
         _current = this;
         var profile = Profile;
-        long t = profile != null ? Stopwatch.GetTimestamp() : 0;
+        long t = profile != null ? profile.Begin() : 0;
         var clock = Clock;
         TickCount++;
         PreviousKeys = Pointer.Keys;

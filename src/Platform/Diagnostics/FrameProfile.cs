@@ -10,6 +10,8 @@ namespace Spellsplash.Engine.Diagnostics;
 public sealed class FrameProfile
 {
     private readonly long[] _ticks = new long[Enum.GetValues<FrameSection>().Length];
+    private readonly long[] _bytes = new long[Enum.GetValues<FrameSection>().Length];
+    private long _lastBytes;
 
     /// <summary>Frames counted since the last reset.</summary>
     public int Frames { get; internal set; }
@@ -19,6 +21,10 @@ public sealed class FrameProfile
 
     /// <summary>Microseconds spent in <paramref name="section"/> since the last reset.</summary>
     public double Microseconds(FrameSection section) => _ticks[(int)section] * 1e6 / Stopwatch.Frequency;
+
+    /// <summary>Bytes this thread allocated in <paramref name="section"/> since the last reset (anything allocated
+    /// between two timed sections counts to the later one).</summary>
+    public long Bytes(FrameSection section) => _bytes[(int)section];
 
     public double TotalMicroseconds
     {
@@ -33,8 +39,16 @@ public sealed class FrameProfile
     public void Reset()
     {
         Array.Clear(_ticks);
+        Array.Clear(_bytes);
         Frames = 0;
         Steps = 0;
+    }
+
+    /// <summary>Starts a frame's chain of sections: returns now and starts counting allocations from here.</summary>
+    public long Begin()
+    {
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
     }
 
     /// <summary>Adds the time since <paramref name="since"/> (a <see cref="Stopwatch.GetTimestamp"/>) to a section
@@ -43,6 +57,9 @@ public sealed class FrameProfile
     {
         long now = Stopwatch.GetTimestamp();
         _ticks[(int)section] += now - since;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[(int)section] += bytes - _lastBytes;
+        _lastBytes = bytes;
         return now;
     }
 }
