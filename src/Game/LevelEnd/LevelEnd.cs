@@ -25,6 +25,11 @@ public class LevelEnd : Behaviour
     private const float WordPowerFloor = 50f;
     private const float WordPowerCeiling = 1000f;
 
+    /// <summary>The level from which the cannon stops growing stronger. Its strongest shot still comes down in
+    /// the sea; past it a shot would fly over the sea's far edge and never splash, and a counter near the
+    /// largest integer would throw the figure out of the physics world's range.</summary>
+    public const int StrongestLevel = 400;
+
     /// <summary>Where the character stops: behind and below the cannon's pivot, on the road.</summary>
     private static readonly Vector3 StandOffset = new(0f, -2f, -2.5f);
 
@@ -74,9 +79,11 @@ public class LevelEnd : Behaviour
         TopDistance.Offer(level.levelEndShootDistance);
     }
 
-    /// <summary>The cannon's force for a bar reading of <paramref name="power"/> (0..100).</summary>
+    /// <summary>The cannon's force for a bar reading of <paramref name="power"/> (0..100). The level adds 5 a
+    /// level up to <see cref="StrongestLevel"/>. A counter below 1 counts as the first level, so even the
+    /// weakest shot leaves the cannon: at level 0 a full bar without words had no force at all.</summary>
     public static float ShotForce(float power, float wordCollectPower, int levelCount) =>
-        BaseForce + power / BarTop * (wordCollectPower - BaseForce) + ForcePerLevel * levelCount;
+        BaseForce + power / BarTop * (wordCollectPower - BaseForce) + ForcePerLevel * Math.Clamp(levelCount, 1, StrongestLevel);
 
     /// <summary>The word power after a perfect word of <paramref name="letters"/> correct letters: n^1.5 × 1.5
     /// more, held within 50..1000, so the first word lifts it to at least 50.</summary>

@@ -110,6 +110,21 @@ public sealed partial class CannonRunTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void EveryLevelACounterCanHold_EndsItsAttempt_WithinAMinute()
+    {
+        // From level 448 on the figure used to fly past the sea's far edge and never come down; near the
+        // largest counter the physics world threw at the shot.
+        var runs = PlayAll([(447, 1), (448, 1), (1000, 1), (1_000_000, 1), (int.MaxValue, 1), (int.MaxValue, 2)]);
+        foreach (var run in runs) output.WriteLine(run.ToString());
+
+        Assert.All(runs, run =>
+        {
+            Assert.True(run.Result is "won" or "lost", run.ToString());
+            Assert.True(run.Seconds < 60, run.ToString());
+        });
+    }
+
+    [Fact]
     public void TheSloppyAutoplayer_AlwaysReachesAnEnd()
     {
         var runs = PlayAll(Grid([1, 2, 5, 6], 5), "--autoplay=sloppy");

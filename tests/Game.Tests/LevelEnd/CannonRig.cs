@@ -27,7 +27,8 @@ public sealed class CannonRig : IDisposable
 {
     public static readonly Vector3 PlatformPosition = new(0f, 0f, 100f);
 
-    public CannonRig(int levelCount = 1, float? storedBest = null)
+    /// <param name="platformDepth">Where along the level the level end starts (its z); a long chain puts it farther out.</param>
+    public CannonRig(int levelCount = 1, float? storedBest = null, float platformDepth = 100f)
     {
         Game = new TestGame();
         Game.Prefs.SetInt("levelCount", levelCount);
@@ -44,7 +45,7 @@ public sealed class CannonRig : IDisposable
             var sea = WaterContent.Build(LevelLook.Daylight);
             sea.Transform.GetChild(0).GameObject.AddComponent(new Splasher());
             var template = CannonContent.Decorate(PlatformTemplates.LevelEnd(LevelLook.Daylight), LevelLook.Daylight);
-            var platform = Objects.Instantiate(template, PlatformPosition, Quaternion.Identity);
+            var platform = Objects.Instantiate(template, PlatformPosition with { Z = platformDepth }, Quaternion.Identity);
             platform.GetComponent<RoadMeshBuilder>()!.Rebuild();
             Shot = platform.GetComponent<LevelEndShot>()!;
             return 0;
