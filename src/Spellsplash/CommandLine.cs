@@ -42,6 +42,14 @@ public static class CommandLine
         public string? Text;
     }
 
+    /// <summary>Longest piece of an argument an error line repeats.</summary>
+    public const int QuotedLength = 40;
+
+    /// <summary>An argument as an error line shows it: in quotes, and cut short when long, since a stray
+    /// paste can be a whole file and the line must stay one readable line.</summary>
+    private static string Quoted(string text) =>
+        text.Length <= QuotedLength ? $"\"{text}\"" : $"\"{text[..QuotedLength]}…\" ({text.Length} characters)";
+
     private static LaunchOptions? Parse(IReadOnlyList<string> args, out Problem problem)
     {
         var p = new Problem();
@@ -71,7 +79,7 @@ public static class CommandLine
             {
                 string? v = Value();
                 if (v == null) { p.Text = $"{name} needs a number"; return null; }
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) { p.Text = $"{name} needs a whole number, not \"{v}\""; return null; }
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) { p.Text = $"{name} needs a whole number, not {Quoted(v)}"; return null; }
                 if (n < min) { p.Text = $"{name} must be at least {min}, not {n}"; return null; }
                 return n;
             }
@@ -83,7 +91,7 @@ public static class CommandLine
                 case "--autoplay":
                     if (inline is null) o = o with { Autoplay = true };
                     else if (inline == "sloppy") o = o with { Autoplay = true, Sloppy = true };
-                    else { p.Text = $"--autoplay takes no value or =sloppy, not \"{inline}\""; return null; }
+                    else { p.Text = $"--autoplay takes no value or =sloppy, not {Quoted(inline)}"; return null; }
                     break;
                 case "--level": { var n = Int(1); if (n == null) return null; o = o with { Level = n }; break; }
                 case "--seed": { var n = Int(int.MinValue); if (n == null) return null; o = o with { Seed = n }; break; }
@@ -124,7 +132,7 @@ public static class CommandLine
                 case "--log" when inline == null: o = o with { Log = true }; break;
                 case "--help" or "-h" when inline == null: o = o with { Help = true }; break;
                 default:
-                    p.Text = $"unknown option \"{arg}\" (see --help)";
+                    p.Text = $"unknown option {Quoted(arg)} (see --help)";
                     return null;
             }
         }

@@ -14,6 +14,12 @@ public static class DesktopRunner
 {
     public static int Run(LaunchOptions options, SessionOptions session)
     {
+        if (options.ScreenshotPath != null && ScreenCapture.FindWriteProblem(options.ScreenshotPath) is { } unwritable)
+        {
+            Console.Error.WriteLine($"spellsplash: cannot save the screenshot to {options.ScreenshotPath}: {unwritable}");
+            return 1;
+        }
+
         var problem = DisplayCheck.FindProblem();
         if (problem != null)
         {
@@ -38,6 +44,7 @@ public static class DesktopRunner
         using var ownGame = playback == null ? game : null;
         AudioSystem.Of(game.Engine).Output = new DesktopAudioOutput(audio);
         int frame = 0;
+        string? shotFailed = null;
 
         game.Engine.Draw = () =>
         {
@@ -53,8 +60,15 @@ public static class DesktopRunner
             ui.Draw(game.Engine);
             if (options.ScreenshotPath != null && frame == options.ScreenshotFrame)
             {
-                ScreenCapture.SavePng(options.ScreenshotPath);
-                Console.WriteLine($"screenshot: {Path.GetFullPath(options.ScreenshotPath)}");
+                try
+                {
+                    ScreenCapture.SavePng(options.ScreenshotPath);
+                    Console.WriteLine($"screenshot: {Path.GetFullPath(options.ScreenshotPath)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    shotFailed = e.Message;
+                }
             }
             window.EndFrame();
         };
@@ -88,6 +102,11 @@ public static class DesktopRunner
             audio.Update();
             if (game.Engine.QuitRequested) break;
             if (options.Frames is int limit && frame >= limit) break;
+            if (shotFailed != null)
+            {
+                Console.Error.WriteLine($"spellsplash: cannot save the screenshot to {options.ScreenshotPath}: {shotFailed}");
+                return 1;
+            }
         }
 
         if (playback != null)

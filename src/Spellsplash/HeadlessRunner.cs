@@ -11,13 +11,18 @@ public static class HeadlessRunner
     /// <summary>Frames a run may take when no limit is given: ten minutes of play per attempt.</summary>
     public const int DefaultFrameBudgetPerAttempt = 60 * 60 * 10;
 
+    /// <summary>The frames a run may take: the --frames value, else the budget of every attempt, counted
+    /// in a long since many attempts overflow an int.</summary>
+    public static long FrameLimit(int? frames, int attempts) =>
+        frames ?? (long)DefaultFrameBudgetPerAttempt * Math.Max(1, attempts);
+
     public static int Run(LaunchOptions options, SessionOptions session, TextWriter output)
     {
         using var game = new GameSession(session);
         var recorder = options.RecordPath != null ? new ReplayRecorder(game) : null;
         game.Start();
-        int limit = options.Frames ?? DefaultFrameBudgetPerAttempt * session.Attempts;
-        for (int frame = 0; frame < limit && !game.IsComplete && !game.Engine.QuitRequested; frame++)
+        long limit = FrameLimit(options.Frames, session.Attempts);
+        for (long frame = 0; frame < limit && !game.IsComplete && !game.Engine.QuitRequested; frame++)
         {
             if (recorder != null) recorder.Tick(FrameTime);
             else game.Tick(FrameTime);

@@ -24,6 +24,28 @@ public static class ScreenCapture
         }
     }
 
+    /// <summary>Null when a screenshot can be written to <paramref name="path"/>, else why not. Makes the
+    /// folder and tries the file, so a bad path is told before a window opens for nothing; leaves no
+    /// file behind that was not there.</summary>
+    public static string? FindWriteProblem(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder";
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return ex.Message;
+        }
+    }
+
     /// <summary>Copies the current frame into memory.</summary>
     public static unsafe CapturedFrame Read()
     {

@@ -18,6 +18,10 @@ public static class DisplayCheck
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
             return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+        // The window library is built for X only: under Wayland it needs XWayland's DISPLAY, and without
+        // one it crashes the process instead of failing.
+        if (string.IsNullOrEmpty(x) && OperatingSystem.IsLinux())
+            return $"no display: WAYLAND_DISPLAY={wayland} is set but DISPLAY is not, and the game's window needs X (XWayland)";
         if (string.IsNullOrEmpty(x) || !OperatingSystem.IsLinux())
             return null;
 
@@ -38,8 +42,8 @@ public static class DisplayCheck
         }
         catch (DllNotFoundException)
         {
-            // Without Xlib the GLFW backend cannot reach X either; a Wayland session may still work.
-            return string.IsNullOrEmpty(wayland) ? $"no display: libX11.so.6 is missing, cannot reach DISPLAY={x}" : null;
+            // Without Xlib the window library cannot reach X either, and it has no other way to a screen.
+            return $"no display: libX11.so.6 is missing, cannot reach DISPLAY={x}";
         }
     }
 }
