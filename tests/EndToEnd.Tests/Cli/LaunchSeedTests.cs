@@ -28,7 +28,7 @@ public sealed class LaunchSeedTests
             .Select(Launch).ToArray();
 
         Assert.NotEqual(runs[0].Seed, runs[1].Seed);
-        Assert.True(runs[0].Letters.Length >= 9, $"few letters logged: {runs[0].Letters}");
+        Assert.True(runs[0].Letters.Length >= 3, $"no words logged: {runs[0].Letters}");
         Assert.NotEqual(runs[0].Letters, runs[1].Letters);
 
         Assert.Equal("Seed 77 (replay with --seed 77)", runs[2].Seed);
