@@ -12,9 +12,13 @@ namespace Spellsplash.Game.Content;
 /// </summary>
 public static class LetterTemplate
 {
-    /// <summary>Capital height of the text, world units.</summary>
-    public const float TextHeight = 1.6f;
+    /// <summary>Capital height of the text, world units. With <see cref="TextMaxWidth"/> the two letters of a
+    /// row, 1.5 units apart, keep a gap of at least 0.35 units between them, outlines and all.</summary>
+    public const float TextHeight = 1.25f;
     public const float TextCentreHeight = 1f;
+
+    /// <summary>Widest a letter may be: wide ones (M, W) are narrowed to it.</summary>
+    public const float TextMaxWidth = 1.15f;
 
     /// <summary>A row is a choice: the zone is 0.6 units wide, so with the character's 0.35-unit half width
     /// a pass touches a letter only while the character's centre is 0.1 to 1.4 units off the centre line on
@@ -25,12 +29,17 @@ public static class LetterTemplate
     /// gate on the road can be spelled.</summary>
     public static readonly Vector3 ZoneSize = new(0.6f, 16f, 1f);
 
-    public static ObjectTemplate Create() => new("Letter", () => Build("Letter", ""));
+    /// <summary>The gate's letter, rimmed to stand out from <paramref name="look"/>'s road (daylight's when none).</summary>
+    public static ObjectTemplate Create(LevelLook? look = null)
+    {
+        var outline = (look ?? LevelLook.Daylight).LetterOutline;
+        return new("Letter", () => Build("Letter", "", outline));
+    }
 
     /// <summary>The letter model for one character, as the configuration lists them.</summary>
-    public static ObjectTemplate Model(char c) => new($"Letter{c}", () => Build($"Letter{c}", c.ToString()));
+    public static ObjectTemplate Model(char c) => new($"Letter{c}", () => Build($"Letter{c}", c.ToString(), LevelLook.Daylight.LetterOutline));
 
-    private static GameObject Build(string name, string shown)
+    private static GameObject Build(string name, string shown, Color outline)
     {
         var root = new GameObject(name) { Tag = Letter.CollectibleTag };
         root.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, ZoneSize.Y * 0.5f, 0), Size = ZoneSize });
@@ -38,9 +47,13 @@ public static class LetterTemplate
         var textObject = new GameObject("Text");
         textObject.Transform.SetParent(root.Transform, false);
         textObject.Transform.LocalPosition = new Vector3(0, TextCentreHeight, 0);
-        var text = textObject.AddComponent(new TextMesh { Text = shown, Height = TextHeight, Color = Color.White });
+        var text = textObject.AddComponent(new TextMesh
+        {
+            Text = shown, Height = TextHeight, Color = Color.White, Outline = outline, MaxWidth = TextMaxWidth,
+        });
 
         root.AddComponent(new Letter { letter = shown, text = text });
+        root.AddComponent(new LetterEmphasis { text = text });
         return root;
     }
 }

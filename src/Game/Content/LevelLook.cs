@@ -21,6 +21,13 @@ public sealed record LevelLook(
 {
     public const int Count = 4;
 
+    /// <summary>The rim round the road's floating letters: whichever of near black or near white stands
+    /// out from this look's road, lit, by at least 4.5 : 1.</summary>
+    public Color LetterOutline { get; init; } = DarkOutline;
+
+    public static readonly Color DarkOutline = Color.FromHex(0x120F24);
+    public static readonly Color LightOutline = Color.FromHex(0xF4F6FF);
+
     /// <summary>Looks 0 to 3 in the order of the build list; any other number wraps round.</summary>
     public static LevelLook Get(int look) => (((look % Count) + Count) % Count) switch
     {
@@ -43,7 +50,7 @@ public sealed record LevelLook(
         SkyTop: Color.FromHex(0x7A5BC9), SkyBottom: Color.FromHex(0xFFB38A),
         LightDirection: Vector3.Normalize(new Vector3(-0.6f, -0.55f, 0.6f)), LightColor: new(1f, 0.78f, 0.6f),
         Ambient: new(0.5f, 0.42f, 0.5f), FogColor: Color.FromHex(0xFFB38A), FogDensity: 0.006f,
-        Sea: Color.FromHex(0x3A5FA8), Road: Color.FromHex(0xD9708F), Support: Color.FromHex(0xC89A8A),
+        Sea: Color.FromHex(0x3A5FA8), Road: Color.FromHex(0xEC94A6), Support: Color.FromHex(0xC89A8A),
         Checkpoint: Color.FromHex(0xF6E4D8), NoOfPlatforms: 5);
 
     public static readonly LevelLook Tropical = new(
@@ -60,5 +67,5 @@ public sealed record LevelLook(
         LightDirection: Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.4f)), LightColor: new(0.8f, 0.82f, 1f),
         Ambient: new(0.36f, 0.38f, 0.5f), FogColor: Color.FromHex(0x5E6FAE), FogDensity: 0.007f,
         Sea: Color.FromHex(0x24407A), Road: Color.FromHex(0x55608F), Support: Color.FromHex(0x8A90B0),
-        Checkpoint: Color.FromHex(0xD0D4E8), NoOfPlatforms: 6);
+        Checkpoint: Color.FromHex(0xD0D4E8), NoOfPlatforms: 6) { LetterOutline = LightOutline };
 }

@@ -54,7 +54,7 @@ public static class LevelSceneContent
         spawnerObject.Transform.Position = SpawnerPosition;
         var spawner = spawnerObject.AddComponent(new Spawner
         {
-            wordPrefab = WordGateTemplate.Create(LetterTemplate.Create(), CheckpointTemplate.Create(theme)),
+            wordPrefab = WordGateTemplate.Create(LetterTemplate.Create(theme), CheckpointTemplate.Create(theme)),
             objectHolder = objectHolder,
         });
 

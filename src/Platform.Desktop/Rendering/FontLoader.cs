@@ -23,7 +23,36 @@ public static class FontLoader
         return list.ToArray();
     }
 
-    private static Font LoadWithGlyphs(string file) => Raylib.LoadFontEx(file, AtlasSize, Codepoints, Codepoints.Length);
+    /// <summary>Empty texels round each glyph in the atlas, twice raylib's own: the world texts' outline
+    /// reaches this far out of a glyph without picking up its neighbour.</summary>
+    public const int GlyphPadding = 10;
+
+    private static unsafe Font LoadWithGlyphs(string file)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (IOException) { return default; }
+        catch (UnauthorizedAccessException) { return default; }
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, GlyphPadding, 0);
+            var font = new Font
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
+    }
 
     private static readonly string[] Patterns = ["DejaVu Sans:bold", "DejaVu Sans", "sans-serif"];
 

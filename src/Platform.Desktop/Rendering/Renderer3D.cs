@@ -80,14 +80,25 @@ public sealed class Renderer3D : IDisposable
     /// correctly to a camera behind it looking along +z; from the other side it is culled. Capital letters
     /// are <paramref name="heightMeters"/> tall (before the matrix's own scale) and centred vertically on
     /// the local origin; <paramref name="align"/> picks which end of the line sits there horizontally.
-    /// The string is kept until <see cref="End"/>.
+    /// A visible <paramref name="outline"/> rims every glyph; a positive <paramref name="maxWidth"/> caps the
+    /// line's width in the same units as the height (narrowed to <see cref="NarrowestSqueeze"/> first, then
+    /// shrunk whole). The string is kept until <see cref="End"/>.
     /// </summary>
-    public void DrawText3D(string text, in Matrix4x4 world, float heightMeters, Color color, TextAlign align = TextAlign.Center)
+    public void DrawText3D(string text, in Matrix4x4 world, float heightMeters, Color color, TextAlign align = TextAlign.Center,
+        Color outline = default, float maxWidth = 0f)
     {
         if (!_inFrame) throw new InvalidOperationException("DrawText3D outside Begin/End");
         if (text.Length == 0 || heightMeters <= 0 || color.A <= 0) return;
-        _texts.Add(new QueuedText(text, world, heightMeters, color, align));
+        _texts.Add(new QueuedText(text, world, heightMeters, color, align, outline, maxWidth));
     }
+
+    // Two texels short of the glyph's padding, so the rim fades out inside the glyph's quad instead of
+    // ending on its edge.
+    private int OutlineReach => Math.Max(1, _font.Font.GlyphPadding - 2);
+
+    /// <summary>How far a line that is too wide is narrowed before it is shrunk as a whole instead; letters
+    /// squeezed further stop looking like the font.</summary>
+    public const float NarrowestSqueeze = 0.8f;
 
     /// <summary>Draws the queued texts and leaves 3D mode, ready for 2D drawing.</summary>
     public unsafe void End()
@@ -99,7 +110,20 @@ public sealed class Renderer3D : IDisposable
             // Shader switches apply to what the batch holds when it is flushed, so flush on both sides.
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetShader(_text.Shader.Id, _text.Shader.Locs);
-            foreach (var t in _texts) DrawQueuedText(t);
+            var outline = Color.Clear;
+            _text.SetOutline(outline, OutlineReach, _font.Font.Texture.Width, _font.Font.Texture.Height);
+            foreach (var t in _texts)
+            {
+                // The rim is a uniform: flush what the batch holds before it changes.
+                var wanted = t.Outline.A > 0f ? t.Outline : Color.Clear;
+                if (wanted != outline)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    outline = wanted;
+                    _text.SetOutline(outline, OutlineReach, _font.Font.Texture.Width, _font.Font.Texture.Height);
+                }
+                DrawQueuedText(t);
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
             _texts.Clear();
@@ -120,8 +144,18 @@ public sealed class Renderer3D : IDisposable
     {
         var font = _font.Font;
         float s = t.Height / _font.CapHeight;
-        var toGl = t.World * GlSpace.Mirror;
         float width = _font.MeasureBase(t.Text);
+        float sx = 1f;
+        if (t.MaxWidth > 0f && width * s > t.MaxWidth)
+        {
+            sx = t.MaxWidth / (width * s);
+            if (sx < NarrowestSqueeze)
+            {
+                s *= sx / NarrowestSqueeze;
+                sx = NarrowestSqueeze;
+            }
+        }
+        var toGl = sx < 1f ? Matrix4x4.CreateScale(sx, 1f, 1f) * t.World * GlSpace.Mirror : t.World * GlSpace.Mirror;
         float penX = t.Align switch
         {
             TextAlign.Left => 0f,
@@ -171,5 +205,6 @@ public sealed class Renderer3D : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private readonly record struct QueuedText(string Text, Matrix4x4 World, float Height, Color Color, TextAlign Align);
+    private readonly record struct QueuedText(string Text, Matrix4x4 World, float Height, Color Color, TextAlign Align,
+        Color Outline, float MaxWidth);
 }

@@ -60,8 +60,9 @@ public sealed class SceneRenderer
                 case MeshRenderer mr when mr.Enabled && mr.Mesh != null:
                     _renderer.DrawMesh(mr.Mesh, go.Transform.LocalToWorld, mr.Material.Color);
                     break;
-                case TextMesh tm when tm.Enabled && tm.Text.Length > 0:
-                    _renderer.DrawText3D(tm.Text, TextPlacement(tm), tm.Height, tm.Color);
+                case TextMesh tm when tm.Enabled && tm.Text.Length > 0 && tm.Opacity > 0f:
+                    _renderer.DrawText3D(tm.Text, TextPlacement(tm), tm.Height, Faded(tm.Color, tm.Opacity),
+                        outline: Faded(tm.Outline, tm.Opacity), maxWidth: tm.MaxWidth);
                     break;
                 case SpriteRenderer sr when sr.Enabled && sr.Sprite != null:
                     DrawSprite(sr);
@@ -72,6 +73,8 @@ public sealed class SceneRenderer
             }
         }
     }
+
+    private static Color Faded(Color c, float opacity) => opacity >= 1f ? c : c.WithAlpha(c.A * opacity);
 
     private Matrix4x4 TextPlacement(TextMesh tm)
     {

@@ -6,6 +6,8 @@ namespace Spellsplash.Desktop.Rendering;
 /// <summary>
 /// Draws font atlas quads from raylib's batch in 3D with the same fog as meshes. Fully transparent
 /// texels are discarded so that a letter's empty box does not hide what is behind it in the depth buffer.
+/// An outline colour with alpha rims each glyph: a texel near the glyph's edge takes the outline colour,
+/// reaching as far as the atlas's padding round each glyph, so no neighbour in the atlas bleeds in.
 /// </summary>
 /// <remarks>The batch feeds positions already moved into GL world space, so the fog distance is direct.</remarks>
 internal sealed class TextShader : IDisposable
@@ -38,20 +40,40 @@ internal sealed class TextShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPosition;
+        uniform vec4 outlineColor;
+        uniform vec2 outlineReach;
         out vec4 finalColor;
+        const vec2 around[8] = vec2[8](vec2(1.0, 0.0), vec2(-1.0, 0.0), vec2(0.0, 1.0), vec2(0.0, -1.0),
+            vec2(0.7071, 0.7071), vec2(-0.7071, 0.7071), vec2(0.7071, -0.7071), vec2(-0.7071, -0.7071));
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (texel.a < 0.02) discard;
+            vec4 tint = fragColor * colDiffuse;
+            vec4 glyph = texture(texture0, fragTexCoord);
+            vec3 rgb = glyph.rgb * tint.rgb;
+            float alpha = glyph.a * tint.a;
+            if (outlineColor.a > 0.0)
+            {
+                float rim = 0.0;
+                for (int i = 0; i < 8; i++)
+                {
+                    rim = max(rim, texture(texture0, fragTexCoord + around[i] * outlineReach).a);
+                    rim = max(rim, texture(texture0, fragTexCoord + around[i] * outlineReach * 0.5).a);
+                }
+                rgb = mix(outlineColor.rgb, rgb, glyph.a);
+                alpha = max(glyph.a, rim * outlineColor.a) * tint.a;
+            }
+            if (alpha < 0.02) discard;
             float d = fogDensity * length(fragPosition - viewPosition);
             float visibility = exp(-(d * d));
-            finalColor = vec4(mix(fogColor, texel.rgb, visibility), texel.a);
+            finalColor = vec4(mix(fogColor, rgb, visibility), alpha);
         }
         """;
 
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly int _viewPosition;
+    private readonly int _outlineColor;
+    private readonly int _outlineReach;
 
     public TextShader()
     {
@@ -60,12 +82,23 @@ internal sealed class TextShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _outlineColor = Raylib.GetShaderLocation(Shader, "outlineColor");
+        _outlineReach = Raylib.GetShaderLocation(Shader, "outlineReach");
     }
 
     public Shader Shader { get; }
 
     public void Apply(in LightingView lighting, Vector3 glViewPosition) =>
         FogUniforms.Set(Shader, _fogColor, _fogDensity, _viewPosition, lighting, glViewPosition);
+
+    /// <summary>The rim for the texts drawn next: <paramref name="color"/> (transparent for none), reaching
+    /// <paramref name="reachTexels"/> atlas texels out of an atlas of the given size.</summary>
+    public void SetOutline(Spellsplash.Engine.Rendering.Color color, int reachTexels, int atlasWidth, int atlasHeight)
+    {
+        Raylib.SetShaderValue(Shader, _outlineColor, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        var reach = new Vector2(reachTexels / (float)Math.Max(1, atlasWidth), reachTexels / (float)Math.Max(1, atlasHeight));
+        Raylib.SetShaderValue(Shader, _outlineReach, reach, ShaderUniformDataType.Vec2);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -107,6 +107,66 @@ public sealed class DesktopRenderingTests(RenderWindowFixture window) : IClassFi
         Assert.InRange((top + bottom) / 2f, frame.Height / 2f - 4, frame.Height / 2f + 4);
     }
 
+    // Columns that hold a pixel near the colour, leftmost and rightmost, or (-1, -1).
+    private static (int Left, int Right) Columns(CapturedFrame frame, Color color, float tolerance)
+    {
+        int left = -1, right = -1;
+        for (int x = 0; x < frame.Width; x++)
+            for (int y = 0; y < frame.Height; y++)
+            {
+                if (!Near(frame[x, y], color, tolerance)) continue;
+                if (left < 0) left = x;
+                right = x;
+                break;
+            }
+        return (left, right);
+    }
+
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Text3D_WithAnOutline_RimsEveryGlyphInItsColour_AndWithoutOneShowsNone(bool outlined)
+    {
+        var rim = new Color(1f, 0f, 0f);
+        var frame = window.Render(
+            r => r.DrawText3D("OH", Matrix4x4.CreateTranslation(0f, 0f, 5f), 1.5f, Color.White, outline: outlined ? rim : default),
+            lighting: Dark);
+
+        var white = Columns(frame, Color.White, 0.1f);
+        var red = Columns(frame, rim, 0.1f);
+        Assert.True(white.Left >= 0, "the text is not drawn");
+        if (!outlined)
+        {
+            Assert.Equal((-1, -1), red);
+            return;
+        }
+        // The rim stands a few pixels out on both sides of the line, and inside it between the letters.
+        Assert.InRange(white.Left - red.Left, 2, 20);
+        Assert.InRange(red.Right - white.Right, 2, 20);
+        var (left, right) = CountByHalf(frame, rim, tolerance: 0.1f);
+        Assert.True(left > 100 && right > 100, $"rim pixels left/right: {left}/{right}");
+    }
+
+    [DisplayTheory]
+    [InlineData("W", 1f)]
+    [InlineData("I", 1f)]
+    [InlineData("MW", 1.2f)]
+    public void Text3D_IsNeverWiderThanItsMaxWidth_AndNarrowTextsKeepTheirShape(string text, float maxWidth)
+    {
+        const float distance = 5f, height = 1.6f;
+        float pixelsPerMetre = RenderWindowFixture.Height / (2f * distance * MathF.Tan(MathF.PI / 6f));
+        CapturedFrame Draw(float limit) => window.Render(
+            r => r.DrawText3D(text, Matrix4x4.CreateTranslation(0f, 0f, distance), height, Color.White, maxWidth: limit), lighting: Dark);
+
+        var free = Columns(Draw(0f), Color.White, 0.3f);
+        var capped = Columns(Draw(maxWidth), Color.White, 0.3f);
+        int freeWidth = free.Right - free.Left + 1, cappedWidth = capped.Right - capped.Left + 1;
+
+        Assert.True(cappedWidth <= maxWidth * pixelsPerMetre + 2, $"'{text}' is {cappedWidth / pixelsPerMetre:0.00} m wide, capped at {maxWidth}");
+        if (freeWidth <= maxWidth * pixelsPerMetre * 0.8f) Assert.Equal(freeWidth, cappedWidth);
+        else Assert.True(cappedWidth < freeWidth, "a text wider than its cap is not narrowed");
+    }
+
     [DisplayTheory]
     [InlineData(5f)]
     [InlineData(25f)]

@@ -153,7 +153,10 @@ public class LevelContentTests
         var letter = go.GetComponent<Letter>()!;
         Assert.Equal("Collectible", go.Tag);
         Assert.NotNull(letter.text);
-        Assert.InRange(letter.text!.Height, 1.4f, 1.8f);
+        // Big enough to read from afar, small and narrow enough that the two letters of a row, 1.5 units
+        // apart, never touch.
+        Assert.InRange(letter.text!.Height, 1.0f, 1.4f);
+        Assert.InRange(letter.text.MaxWidth, 0.8f, 1.3f);
         Assert.InRange(letter.text.Transform.Position.Y, 0.8f, 1.2f);
         var zone = go.GetComponent<BoxCollider>()!;
         Assert.True(zone.IsTrigger);
