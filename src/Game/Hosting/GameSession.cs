@@ -28,7 +28,7 @@ public sealed class GameSession : IDisposable
         _log.Info($"Seed {options.Seed.ToString(CultureInfo.InvariantCulture)} (replay with --seed {options.Seed.ToString(CultureInfo.InvariantCulture)})");
         var services = new EngineServices(
             _log,
-            new StoredSettings(dir?.SettingsFile, _log),
+            new StoredSettings(dir?.SettingsFile, _log, why => TellUnsavedOnce(dir!.Path, why)),
             new AnalyticsKit(dir?.AnalyticsFile, _log),
             new HapticsService(),
             new GameRandom(options.Seed));
@@ -37,6 +37,16 @@ public sealed class GameSession : IDisposable
         Attempts = new AttemptTracker(Engine);
         Engine.InputSource = input ?? (options.Autoplay ? Autoplay.Autoplayer.Create(options.SloppyAutoplay, options.Seed) : null);
         if (options.Level is int level) services.Settings.SetInt("levelCount", level);
+    }
+
+    private bool _toldUnsaved;
+
+    // A read-only data folder loses the player's progress, and the log cannot say so from there.
+    private void TellUnsavedOnce(string folder, string why)
+    {
+        if (_toldUnsaved) return;
+        _toldUnsaved = true;
+        Console.Error.WriteLine($"spellsplash: progress cannot be saved in the data folder {folder}: {why}");
     }
 
     public SessionOptions Options { get; }

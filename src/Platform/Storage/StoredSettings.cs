@@ -24,6 +24,7 @@ public sealed class StoredSettings
     private readonly Lock _gate = new();
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
+    private readonly Action<string>? _unsaved;
     private readonly string? _filePath;
     private readonly string? _tempPath;
     private bool _persist;
@@ -32,9 +33,13 @@ public sealed class StoredSettings
     /// <param name="filePath">The settings file, whose folder must exist; null keeps everything in memory
     /// (tests, or a host without a data folder).</param>
     /// <param name="log">Receives the warnings about unreadable files and failed writes.</param>
-    public StoredSettings(string? filePath, ILog log)
+    /// <param name="unsaved">Told the reason each time changes stop reaching the disk (a write starts
+    /// failing, or a bad file cannot be moved aside), so the host can tell the player, whose progress
+    /// would otherwise be lost without a word where the log itself may not be writable.</param>
+    public StoredSettings(string? filePath, ILog log, Action<string>? unsaved = null)
     {
         _log = log;
+        _unsaved = unsaved;
         if (filePath is null) return;
 
         _filePath = Path.GetFullPath(filePath);
@@ -190,6 +195,7 @@ public sealed class StoredSettings
             // Writing now would destroy the only copy, so this run keeps its settings in memory.
             _persist = false;
             _log.Warning($"Stored settings in {_filePath} could not be read ({problem}) nor moved aside ({ex.Message}); started from defaults and will not write settings this run.");
+            _unsaved?.Invoke(ex.Message);
         }
     }
 
@@ -226,6 +232,7 @@ public sealed class StoredSettings
             if (_writeFailing) return;
             _writeFailing = true;
             _log.Warning($"Stored settings could not be written to {_filePath} ({ex.Message}); changes are kept in memory only.");
+            _unsaved?.Invoke(ex.Message);
         }
     }
 

@@ -55,6 +55,22 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void AnUnwritableDataFolder_IsToldOnceOnStandardError_AndTheRunGoesOn()
+    {
+        var dir = GameProcess.NewDataDir();
+        // Root writes into a read-only folder anyway, so stand for one by a folder where the settings
+        // file's temporary copy must go; every write of the settings then fails as in a read-only folder.
+        Directory.CreateDirectory(Path.Combine(dir, "settings.json.tmp"));
+
+        var o = GameProcess.Run(["--headless", "--autoplay", "--levels", "2", "--level", "3", "--data-dir", dir]);
+
+        Assert.Equal(0, o.ExitCode);
+        Assert.InRange(o.Report.GetProperty("level").GetInt32(), 3, 4);
+        var line = Assert.Single(o.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("spellsplash: progress cannot be saved in the data folder " + dir, line);
+    }
+
+    [Fact]
     public void LevelFlag_IsStoredAndPlayed()
     {
         var dir = GameProcess.NewDataDir();

@@ -323,6 +323,25 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void WritesThatStopReachingTheDisk_AreToldToTheHost_OncePerFailingStretch()
+    {
+        var told = new List<string>();
+        var store = new StoredSettings(SettingsPath, _log, told.Add);
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+
+        for (var i = 0; i < 5; i++) store.SetInt("levelCount", i);
+        Assert.Single(told);
+
+        Directory.Delete(SettingsPath + ".tmp");
+        store.SetInt("levelCount", 9);
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+        store.SetInt("levelCount", 10);
+
+        Assert.Equal(2, told.Count);
+        Assert.Equal(9, Open().GetInt("levelCount"));
+    }
+
+    [Fact]
     public void Deletes_PersistAcrossReload()
     {
         var store = Open();
