@@ -84,10 +84,19 @@ public sealed class GameSession : IDisposable
         sb.Append(",\"perfectWords\":").Append(Attempts.PerfectWords.ToString(inv));
         sb.Append(",\"coins\":").Append(Attempts.Coins.ToString(inv));
         sb.Append(",\"distance\":").Append(((int)(level?.levelEndShootDistance ?? 0)).ToString(inv));
-        sb.Append(",\"bestDistance\":").Append(((int)Engine.Settings.GetFloat(topKey)).ToString(inv));
+        sb.Append(",\"bestDistance\":").Append(((int)BestDistance(topKey)).ToString(inv));
         sb.Append(",\"frames\":").Append(Engine.Clock.FrameCount.ToString(inv));
         sb.Append('}');
         return sb.ToString();
+    }
+
+    /// <summary>The stored best, or the best of a flight still in the air, which reaches the store when the
+    /// flight ends or the game shuts down.</summary>
+    private float BestDistance(string topKey)
+    {
+        float stored = Engine.Settings.GetFloat(topKey);
+        var shot = GameEngine.CurrentOrNull == Engine ? Engine.Objects.FindFirst<LevelEnd.LevelEnd>() : null;
+        return shot != null ? MathF.Max(stored, shot.bestDistance) : stored;
     }
 
     public void Dispose()

@@ -7,14 +7,19 @@ namespace Spellsplash.Game.LevelEnd;
 
 /// <summary>
 /// A HUD readout, in feet, of the cannon shot's distance or of the best distance ever flown. It rewrites its
-/// text every frame while shown, so the current shot counts up in flight.
+/// text every frame while shown, so the current shot counts up in flight and the best follows it once it
+/// is beaten.
 /// </summary>
 public class DistanceText : Behaviour
 {
     public UIText? text;
 
-    /// <summary>Shows the stored best distance instead of the current shot.</summary>
+    /// <summary>Shows the best distance instead of the current shot.</summary>
     public bool displayTopDist;
+
+    /// <summary>The cannon whose flight is shown; it keeps the best of a flight in progress. Without one the
+    /// best readout shows the stored best.</summary>
+    public LevelEnd? levelEnd;
 
     // The text is only rebuilt when the number changes, so a readout standing still allocates nothing.
     private float _shown = float.NaN;
@@ -24,7 +29,7 @@ public class DistanceText : Behaviour
     protected override void Update()
     {
         if (text == null) return;
-        float v = displayTopDist ? TopDistance.Read() : LevelDistance();
+        float v = displayTopDist ? BestDistance() : LevelDistance();
         if (v.Equals(_shown)) return;
         _shown = v;
         text.Text = Format(v);
@@ -32,6 +37,8 @@ public class DistanceText : Behaviour
 
     /// <summary>The readout's text for <paramref name="feet"/>: the number in its plain decimal form and " ft".</summary>
     public static string Format(float feet) => feet.ToString(CultureInfo.InvariantCulture) + " ft";
+
+    private float BestDistance() => levelEnd != null && levelEnd.IsAlive ? levelEnd.bestDistance : TopDistance.Read();
 
     private static float LevelDistance()
     {

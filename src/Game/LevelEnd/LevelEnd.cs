@@ -15,6 +15,11 @@ namespace Spellsplash.Game.LevelEnd;
 /// the cannon, swings the power bar and shows the distance readouts; a tap fires the figure in the barrel
 /// with a force made of the bar's power, the perfect words of the level and the level number. From then on
 /// it measures the flight and keeps the best distance ever flown. The water ends the flight.
+/// <para>
+/// The best is raised in memory while the figure flies and stored once, when the flight ends (the measured
+/// part is gone or the level is won), when the level end goes away, or when the game shuts down: a crash
+/// loses at most the flight in progress, and a flight costs one write of the settings file, not one a frame.
+/// </para>
 /// </summary>
 public class LevelEnd : Behaviour
 {
@@ -55,6 +60,13 @@ public class LevelEnd : Behaviour
     public bool isReadyForShoot;
     public float wordCollectPower;
 
+    /// <summary>The best distance ever flown, this flight included; ahead of the stored one until the flight ends.</summary>
+    public float bestDistance;
+
+    private bool _bestUnstored;
+    private GameEngine? _engine;
+    private Action? _storeOnQuit;
+
     protected override void Awake()
     {
         GetComponents();
@@ -62,21 +74,56 @@ public class LevelEnd : Behaviour
         var level = LevelManager.Instance;
         level.LevelEndEvent.AddListener(OnLevelEnd);
         level.WordFinishedEvent.AddListener(OnWordFinished);
+        level.GameWonEvent.AddListener(StoreBest);
         if (seaText != null) seaText.SetActive(true);
+        _engine = GameEngine.Current;
+        _storeOnQuit = StoreBest;
+        _engine.Quitting += _storeOnQuit;
     }
 
     protected override void Update()
     {
-        if (bulletTransform == null || !bulletTransform.IsAlive) return;
+        if (bulletTransform == null || !bulletTransform.IsAlive)
+        {
+            StoreBest();
+            return;
+        }
         var level = LevelManager.instance;
-        if (level == null || !level.IsAlive || level.state != LevelManager.LevelState.LevelEnd) return;
+        if (level == null || !level.IsAlive || level.state != LevelManager.LevelState.LevelEnd)
+        {
+            StoreBest();
+            return;
+        }
         if (isReadyForShoot && GameInput.GetMouseButtonDown(0))
         {
             Shoot();
             isReadyForShoot = false;
         }
-        level.levelEndShootDistance = MeasuredDistance(bulletInitialPos, bulletTransform.Position);
-        TopDistance.Offer(level.levelEndShootDistance);
+        // Damping takes the figure's forward speed long before its fall, so a strong shot comes down almost
+        // straight and its straight line from the start shrinks on the way down (one level-100 flight: 679 at
+        // its farthest, 636 at the splash). The flight's distance is the farthest it got, so the readout never
+        // counts back and the flight, its panel and the best tell the same number.
+        float measured = MeasuredDistance(bulletInitialPos, bulletTransform.Position);
+        if (measured > level.levelEndShootDistance) level.levelEndShootDistance = measured;
+        if (level.levelEndShootDistance > bestDistance)
+        {
+            bestDistance = level.levelEndShootDistance;
+            _bestUnstored = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        StoreBest();
+        if (_engine != null && _storeOnQuit != null) _engine.Quitting -= _storeOnQuit;
+    }
+
+    /// <summary>Writes the best kept in memory, once, when it beats the stored one.</summary>
+    private void StoreBest()
+    {
+        if (!_bestUnstored) return;
+        _bestUnstored = false;
+        if (_engine != null) TopDistance.Offer(_engine.Settings, bestDistance);
     }
 
     /// <summary>The cannon's force for a bar reading of <paramref name="power"/> (0..100). The level adds 5 a
@@ -115,6 +162,9 @@ public class LevelEnd : Behaviour
         choosenWord = Objects.FindFirst<ChoosenWord>();
         cam = Objects.FindFirst<CameraFollow>();
         levelCount = Prefs.GetInt(LevelCountKey);
+        bestDistance = TopDistance.Read();
+        foreach (var readout in distanceText)
+            if (readout != null) readout.levelEnd = this;
     }
 
     private void Prepare()

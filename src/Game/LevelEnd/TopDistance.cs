@@ -1,4 +1,6 @@
 using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Storage;
 using Spellsplash.Game.Flow;
 
 namespace Spellsplash.Game.LevelEnd;
@@ -13,8 +15,11 @@ public static class TopDistance
     public static float Read() => Prefs.GetFloat(Key);
 
     /// <summary>Stores <paramref name="distance"/> when it beats the stored best; the store is written only then.</summary>
-    public static void Offer(float distance)
+    public static void Offer(float distance) => Offer(GameEngine.Current.Settings, distance);
+
+    /// <summary>As <see cref="Offer(float)"/>, into the given store (an engine shutting down is no longer the current one).</summary>
+    public static void Offer(StoredSettings settings, float distance)
     {
-        if (Read() < distance) Prefs.SetFloat(Key, distance);
+        if (settings.GetFloat(Key) < distance) settings.SetFloat(Key, distance);
     }
 }

@@ -121,6 +121,10 @@ public sealed class GameEngine : IDisposable
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>Raised once when the engine shuts down, while it is still the current one: the last moment to
+    /// store what the game keeps in memory.</summary>
+    public event Action? Quitting;
+
     internal bool InEndOfFrame { get; private set; }
 
     /// <summary>Called between LateUpdate and the end-of-frame routines; the desktop host draws here.</summary>
@@ -272,6 +276,9 @@ public sealed class GameEngine : IDisposable
 
     public void Dispose()
     {
+        var quitting = Quitting;
+        Quitting = null;
+        quitting?.Invoke();
         if (ReferenceEquals(_current, this)) _current = null;
         foreach (var list in _systems)
             foreach (var s in list)

@@ -125,6 +125,22 @@ public sealed partial class CannonRunTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void OnAFreshDataFolder_TheFlightsDistanceIsItsBest()
+    {
+        // From about level 100 the figure comes down nearly straight from a high arc, and the distance used
+        // to count back below the best it had just set (level 100: 636 against 679).
+        var runs = PlayAll(Grid([1, 6, 100, 250, 400], 2));
+        foreach (var run in runs) output.WriteLine(run.ToString());
+
+        Assert.All(runs, run =>
+        {
+            Assert.True(run.Result == "won", run.ToString());
+            Assert.Equal(run.Distance, run.Report.GetProperty("bestDistance").GetInt32());
+            Assert.Equal(run.Distance, (int)StoredBest(run.DataDir));
+        });
+    }
+
+    [Fact]
     public void TheSloppyAutoplayer_AlwaysReachesAnEnd()
     {
         var runs = PlayAll(Grid([1, 2, 5, 6], 5), "--autoplay=sloppy");

@@ -28,9 +28,10 @@ public sealed class CannonRig : IDisposable
     public static readonly Vector3 PlatformPosition = new(0f, 0f, 100f);
 
     /// <param name="platformDepth">Where along the level the level end starts (its z); a long chain puts it farther out.</param>
-    public CannonRig(int levelCount = 1, float? storedBest = null, float platformDepth = 100f)
+    /// <param name="settingsFile">Keeps the stored settings in this file instead of in memory.</param>
+    public CannonRig(int levelCount = 1, float? storedBest = null, float platformDepth = 100f, string? settingsFile = null)
     {
-        Game = new TestGame();
+        Game = settingsFile == null ? new TestGame() : new TestGame(settingsFile);
         Game.Prefs.SetInt("levelCount", levelCount);
         if (storedBest is float best) Game.Prefs.SetFloat(TopDistance.Key, best);
         Game.Engine.Objects.Build(() =>

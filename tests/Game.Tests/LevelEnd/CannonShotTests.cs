@@ -145,9 +145,11 @@ public sealed class CannonShotTests
 
         rig.Shot.bulletTransform!.Position = rig.Shot.bulletInitialPos + new Vector3(0f, 0f, flown);
         rig.Game.Frames(2);
-
-        Assert.Equal(expected, rig.Game.Prefs.GetFloat(TopDistance.Key));
         Assert.Equal(DistanceText.Format(expected), rig.Hud.Best.text!.Text);
+
+        // The flight ends with the win; only then does the best reach the store.
+        rig.Level.SetState(State.Won);
+        Assert.Equal(expected, rig.Game.Prefs.GetFloat(TopDistance.Key));
     }
 
     [Fact]

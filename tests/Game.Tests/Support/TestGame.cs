@@ -16,10 +16,22 @@ public sealed class TestGame : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public TestGame(int seed = 1)
+    public TestGame(int seed = 1) : this(EngineServices.InMemory(seed)) { }
+
+    /// <summary>An engine whose stored settings live in <paramref name="settingsFile"/>, for tests of what
+    /// reaches the disk.</summary>
+    public TestGame(string settingsFile, int seed = 1) : this(WithSettingsFile(settingsFile, seed)) { }
+
+    private TestGame(EngineServices services)
     {
-        Engine = new GameEngine(EngineServices.InMemory(seed));
+        Engine = new GameEngine(services);
         Engine.InputSource = Input;
+    }
+
+    private static EngineServices WithSettingsFile(string settingsFile, int seed)
+    {
+        var memory = EngineServices.InMemory(seed);
+        return memory with { Settings = new StoredSettings(settingsFile, memory.Log) };
     }
 
     public GameEngine Engine { get; }
