@@ -4,6 +4,7 @@ using Spellsplash.Desktop.Input;
 using Spellsplash.Desktop.Rendering;
 using Spellsplash.Desktop.Window;
 using Spellsplash.Engine.Audio;
+using Spellsplash.Engine.Display;
 using Spellsplash.Game.Hosting;
 using Spellsplash.Game.Hosting.Replays;
 
@@ -32,7 +33,8 @@ public static class DesktopRunner
         if (options.ReplayPath != null && playback == null) return 2;
         var replay = playback?.Replay;
 
-        using var window = new DesktopWindow(replay?.ScreenWidth ?? DesktopWindow.DefaultWidth, replay?.ScreenHeight ?? DesktopWindow.DefaultHeight);
+        // A replay draws at the size it recorded; any other run opens where the player left the window.
+        using var window = replay != null ? new DesktopWindow(replay.ScreenWidth, replay.ScreenHeight) : DesktopWindow.OpenHidden();
         using var audio = new DesktopAudio(msg => Console.Error.WriteLine(msg));
         using var font = FontLoader.Load();
         using var meshes = new MeshCache();
@@ -43,6 +45,9 @@ public static class DesktopRunner
         var game = playback?.Session ?? new GameSession(session, session.Autoplay ? null : new DesktopInput());
         using var ownGame = playback == null ? game : null;
         AudioSystem.Of(game.Engine).Output = new DesktopAudioOutput(audio);
+        // Pictures come out the same every time: a screenshot run neither reads nor keeps the player's window.
+        bool keepPlacement = replay == null && options.ScreenshotPath == null;
+        if (replay == null) window.PlaceAndShow(keepPlacement ? WindowPlacement.Read(game.Engine.Settings) : null);
         int frame = 0;
         string? shotFailed = null;
 
@@ -108,6 +113,7 @@ public static class DesktopRunner
                 return 1;
             }
         }
+        if (keepPlacement && window.Placement is { } placement) WindowPlacement.Store(game.Engine.Settings, placement);
 
         if (playback != null)
         {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spellsplash.Engine.Display;
 
 namespace Spellsplash.Desktop.Window;
 
@@ -23,11 +24,18 @@ public sealed class DesktopWindow : IDisposable
     /// <param name="height">Initial client height in pixels.</param>
     /// <param name="msaa">4x multisampling. It costs a third of the frame rate on software GL.</param>
     public DesktopWindow(int width = DefaultWidth, int height = DefaultHeight, bool msaa = true)
+        : this(width, height, msaa, hidden: false)
+    {
+        RefreshSize();
+    }
+
+    private DesktopWindow(int width, int height, bool msaa, bool hidden)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "window size must be positive");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be created");
@@ -35,8 +43,59 @@ public sealed class DesktopWindow : IDisposable
         // Esc belongs to the game (it pauses), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        RefreshSize();
+        WindowIcon.Apply();
     }
+
+    /// <summary>Opens the game's window hidden, for <see cref="PlaceAndShow"/> to put where it belongs.</summary>
+    public static DesktopWindow OpenHidden(bool msaa = true) => new(DefaultWidth, DefaultHeight, msaa, hidden: true);
+
+    /// <summary>
+    /// Puts the window where <see cref="WindowPlacement.Fit"/> says on this desktop, the
+    /// <paramref name="stored"/> placement when it can still be reached, else the portrait first-run size at
+    /// the display's scale, never bigger than the screen, and shows it, so it does not jump.
+    /// </summary>
+    /// <remarks>
+    /// raylib's own high-DPI mode is left off: it scales drawing and the mouse behind the game's back,
+    /// while the game draws in render pixels throughout. A window of twice the pixels on a display of
+    /// scale 2 is as sharp and as large.
+    /// </remarks>
+    public ScreenRect PlaceAndShow(ScreenRect? stored)
+    {
+        var place = WindowPlacement.Fit(stored, Monitors(), Raylib.GetCurrentMonitor(), DefaultWidth, DefaultHeight, DisplayScale());
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        RefreshSize();
+        return place;
+    }
+
+    /// <summary>Where the window stands and its client size, in the desktop's window coordinates; null while it
+    /// is fullscreen or minimised, when its place says nothing about where the player wants it.</summary>
+    public ScreenRect? Placement
+    {
+        get
+        {
+            if (!_open || IsFullscreen || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized()) return null;
+            var at = Raylib.GetWindowPosition();
+            return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var list = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new ScreenRect((int)at.X, (int)at.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>The display scale where window coordinates are pixels; 1 on macOS, whose coordinates are
+    /// already points of the scaled display.</summary>
+    private static float DisplayScale() => OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().X;
 
     /// <summary>Render width in pixels as of the latest <see cref="BeginFrame"/>.</summary>
     public int Width { get; private set; }
