@@ -38,6 +38,7 @@ public sealed class DesktopWindow : IDisposable
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be created");
         _open = true;
         // Esc belongs to the game (it pauses), not to raylib.

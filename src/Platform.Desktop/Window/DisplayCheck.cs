@@ -8,6 +8,27 @@ public static class DisplayCheck
 {
     private const int ConnectAttempts = 4;
 
+    private static IntPtr _held;
+
+    /// <summary>
+    /// Keeps the probe's connection open until the window has its own: an X server whose last client
+    /// leaves resets itself, and a window opened during that reset fails (raylib then crashes), which a
+    /// fresh virtual server showed about one launch in five.
+    /// </summary>
+    private static void Hold(IntPtr display)
+    {
+        if (_held != IntPtr.Zero) X11.XCloseDisplay(_held);
+        _held = display;
+    }
+
+    /// <summary>Lets the probe's connection go; the window calls it once it is open.</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        X11.XCloseDisplay(_held);
+        _held = IntPtr.Zero;
+    }
+
     /// <summary>
     /// Returns null when a display is reachable, otherwise one line starting with "no display:" that
     /// says why. Safe to call any number of times, before or without a window.
@@ -33,7 +54,7 @@ public static class DisplayCheck
                 IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
                 if (display != IntPtr.Zero)
                 {
-                    X11.XCloseDisplay(display);
+                    Hold(display);
                     return null;
                 }
                 Thread.Sleep(100 * (attempt + 1));
