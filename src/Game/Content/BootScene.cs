@@ -9,7 +9,7 @@ public static class BootScene
     public static void Build()
     {
         var settings = new GameObject("Settings");
-        settings.AddComponent(new Settings { _settings = SplashTemplate.Fill(CollectionParticles.Fill(LetterTemplates.Fill(GameSettingsContent.Create()))) });
+        settings.AddComponent(new Settings { _settings = GenderGateTemplate.Fill(SplashTemplate.Fill(CollectionParticles.Fill(LetterTemplates.Fill(GameSettingsContent.Create())))) });
         new GameObject("GameManager").AddComponent<GameManager>();
     }
 }

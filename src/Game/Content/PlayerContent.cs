@@ -38,6 +38,14 @@ public static class PlayerContent
     /// <summary>Flight slope cap. Small enough that a dive never drops 0.3 units (the probe's reach) in a step.</summary>
     public const float MaxVerticalSpeed = 0.3f;
 
+    public const string PivotName = "ModelPivot";
+
+    /// <summary>A little fuller than the bare models, on the modifiers' 0 to 100 scale.</summary>
+    public const float FatnessTarget = 15f;
+
+    /// <summary>The middle of the height range: the models' own size.</summary>
+    public const float HeightTarget = 50f;
+
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
@@ -61,12 +69,22 @@ public static class PlayerContent
         go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var collider = go.AddComponent(new CapsuleCollider { Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f) });
 
+        // The models hang from a pivot of their own: the gender-change spin and the height scale turn and
+        // stretch it, never the root with its body, capsule and the direction the camera follows.
+        var pivot = new GameObject(PivotName);
+        pivot.Transform.SetParent(go.Transform, false);
         var man = CharacterModels.CreateMan();
-        man.Transform.SetParent(go.Transform, false);
+        man.Transform.SetParent(pivot.Transform, false);
         var woman = CharacterModels.CreateWoman();
-        woman.Transform.SetParent(go.Transform, false);
+        woman.Transform.SetParent(pivot.Transform, false);
         go.AddComponent(new LetterCollector());
         var model = go.AddComponent(new ModelController { man = man, woman = woman, characterCollider = collider });
+        // Every level starts with the woman showing, so the character is authored a woman: the man gates
+        // then really switch it.
+        go.AddComponent(new GenderController { genderType = GenderType.Woman });
+        go.AddComponent(new EnergyController());
+        go.AddComponent(new Fatness { targetValue = FatnessTarget, remappedTargetValue = FatnessTarget });
+        pivot.AddComponent(new Height { targetValue = HeightTarget, remappedTargetValue = 1f });
 
         manager.playerMovement = movement;
         manager.modelController = model;

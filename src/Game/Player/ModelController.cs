@@ -35,6 +35,7 @@ public class ModelController : Behaviour
     public float islandJumpAnimationSpeed = 1f;
 
     private readonly List<CarriedObjects> _held = new();
+    private Tween? _spin;
     private LevelManager? _levelManager;
 
     protected override void Awake()
@@ -127,19 +128,25 @@ public class ModelController : Behaviour
         activeAnimator.SetLayerWeight(a == 0 ? 1 : 0, 0f);
     }
 
-    /// <summary>The full-turn spin of a gender change: facing pauses while the model's parent turns once.</summary>
+    /// <summary>The full-turn spin of a gender change: facing pauses while the models' pivot turns once. The
+    /// pivot stands between the character's root and its two models, so the body, its capsule and the
+    /// direction the camera follows never turn. A new spin replaces one still running, so the first one's
+    /// end cannot release the facing halfway through the second.</summary>
     public void AnimateGenderChange()
     {
         var pivot = activeModel?.Parent;
         if (pivot == null) return;
+        _spin?.Kill();
         isGenderChangeAnimationActive = true;
         var angles = pivot.LocalEulerAngles;
-        pivot.LocalRotateTo(new Vector3(angles.X, angles.Y + 360f, angles.Z), 0.75f, RotateMode.FastBeyond360)
+        _spin = pivot.LocalRotateTo(new Vector3(angles.X, angles.Y + 360f, angles.Z), 0.75f, RotateMode.FastBeyond360)
             .SetEase(Ease.Linear)
+            .SetTarget(pivot)
             .OnComplete(() =>
             {
                 pivot.LocalRotation = Quaternion.Identity;
                 isGenderChangeAnimationActive = false;
+                _spin = null;
             });
     }
 
@@ -214,6 +221,8 @@ public class ModelController : Behaviour
     /// <summary>The loss: the character stops counting as one collider and its active model goes limp.</summary>
     public void OnGameLost()
     {
+        _spin?.Kill();
+        _spin = null;
         if (characterCollider != null) characterCollider.Enabled = false;
         activeAnimator = null;
         activeModel?.GetComponent<RagdollController>()?.SetRagdoll(true);

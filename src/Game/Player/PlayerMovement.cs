@@ -29,6 +29,12 @@ public class PlayerMovement : Behaviour
     private const float PlatformJumpFactor = 1.5f;
     private const float ClimbThreshold = 0.1f;
 
+    /// <summary>How far above its take-off a jump without the energy for it climbs.</summary>
+    public const float WeakJumpRise = 0.8f;
+
+    /// <summary>The slope cap of a weak jump's dive: steep enough to come down in the gap before the next platform.</summary>
+    public const float WeakDiveSlope = 1.2f;
+
     public MovementState state = MovementState.Stopped;
     public Platform? platform;
     public Platform? nextPlatform;
@@ -61,6 +67,10 @@ public class PlayerMovement : Behaviour
     public bool movingUp = true;
     public bool hasStarted;
     public CameraFollow? cam;
+    public EnergyController? energyController;
+
+    /// <summary>The flight in progress is a weak jump: it falls short of the next platform.</summary>
+    public bool isWeakJump;
 
     private readonly Func<float> _readSpeed;
     private readonly Action<float> _writeSpeed;
@@ -104,6 +114,7 @@ public class PlayerMovement : Behaviour
     public void FindComponents()
     {
         rb = GetComponent<Rigidbody>();
+        energyController = GetComponent<EnergyController>();
         var level = LevelManager.Instance;
         // A character placed without a registered hub still drives its own model.
         playerManager = level.playerManager ?? GetComponent<PlayerManager>();
@@ -122,6 +133,7 @@ public class PlayerMovement : Behaviour
                 cam?.ZoomOut();
                 break;
             case MovementState.OnPlatform:
+                isWeakJump = false;
                 maxJumpHeight = startJumpHeight;
                 Model?.Run();
                 break;
@@ -239,7 +251,14 @@ public class PlayerMovement : Behaviour
         nextPlatform = PlatformManager.Instance.NextPlatform(platform);
         if (nextPlatform != null && state == MovementState.OnPlatform && !nextPlatform.isLevelEnd)
         {
-            Jump(IsIslandJump(trigger != null ? trigger.platform : null));
+            // The energy decides the jump: without enough of it the character only hops and drops into the sea.
+            var energy = energyController;
+            if (energy == null || energy.CanJump())
+            {
+                energy?.Jumped();
+                Jump(IsIslandJump(trigger != null ? trigger.platform : null));
+            }
+            else WeakJump();
             return;
         }
         if (nextPlatform == null || nextPlatform.isLevelEnd) LevelManager.Instance.SetState(LevelManager.LevelState.LevelEnd);
@@ -260,12 +279,24 @@ public class PlayerMovement : Behaviour
         hub?.modelController?.Jump(isIslandJump);
     }
 
+    /// <summary>A jump without the strength for it: a short hop from the take-off height and a steep dive that
+    /// ends in the water before the next platform, where the fall ends the attempt.</summary>
+    public void WeakJump()
+    {
+        SetState(MovementState.OnAir);
+        isWeakJump = true;
+        maxJumpHeight = Transform.Position.Y + WeakJumpRise;
+        var hub = LevelManager.Instance.playerManager ?? playerManager;
+        hub?.modelController?.Jump(false);
+    }
+
     public void HandleAirMovement()
     {
         if (rb == null) return;
         var p = rb.Position;
         float y = Transform.Position.Y;
-        float e = Math.Clamp(maxJumpHeight - y, -maxVerticalSpeed, maxVerticalSpeed);
+        float slopeCap = isWeakJump ? WeakDiveSlope : maxVerticalSpeed;
+        float e = Math.Clamp(maxJumpHeight - y, -slopeCap, slopeCap);
         var dir = e > ClimbThreshold && movingUp
             ? Vector3.UnitZ + e * Vector3.UnitY
             : Vector3.UnitZ - MathF.Abs(e) * Vector3.UnitY;

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Engine.Routines;
+using Spellsplash.Game.Flow;
+
+namespace Spellsplash.Game.Player;
+
+/// <summary>
+/// The character's gender and the switch at a gate of the other gender: the character spins once, a burst
+/// of the new gender's particles starts on it, and a quarter of a second later the other model shows and runs
+/// on. Once the attempt is over (lost, won, or walking to the cannon) a switch still pending does nothing more,
+/// so a limp or idling character never gets a fresh running model.
+/// </summary>
+public class GenderController : Behaviour
+{
+    private static readonly WaitForSeconds SwapDelay = new(0.25f);
+
+    public GenderType genderType;
+
+    /// <summary>Switches started in this attempt.</summary>
+    public int switchCount;
+
+    private Routine? _switch;
+
+    private ModelController? Model
+    {
+        get
+        {
+            var hub = LevelManager.Instance.playerManager ?? GetComponent<PlayerManager>();
+            return hub != null ? hub.modelController : null;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(GenderChanger.SwitcherTag)) return;
+        var gate = other.GetComponent<GenderChanger>();
+        if (gate == null || gate.genderType == genderType) return;
+        genderType = gate.genderType;
+        switchCount++;
+        StartSwitch(gate.genderType);
+        gate.FadeImagesOut();
+    }
+
+    /// <summary>Sets the gender; when it changes, shows it at once or with the whole switch.</summary>
+    public void SetGender(GenderType _genderType, bool instant)
+    {
+        if (_genderType == genderType) return;
+        genderType = _genderType;
+        SetVisual(instant);
+    }
+
+    public void SetVisual(bool instant)
+    {
+        if (instant) Model?.ActivateGenderObject(genderType);
+        else StartSwitch(genderType);
+    }
+
+    /// <summary>A newer switch replaces one still waiting for its swap, so the last gate passed decides the model.</summary>
+    private void StartSwitch(GenderType targetType)
+    {
+        StopRoutine(_switch);
+        _switch = StartRoutine(ChangeGender(targetType));
+    }
+
+    public IEnumerator ChangeGender(GenderType targetType)
+    {
+        var model = Model;
+        model?.AnimateGenderChange();
+        var settings = Settings.s;
+        var burst = settings == null ? null : genderType == GenderType.Man ? settings.maleGenderSwapParticle : settings.femaleGenderSwapParticle;
+        if (burst != null) Objects.Instantiate(burst, Transform.Position, Quaternion.Identity, Transform);
+        yield return SwapDelay;
+        if (!AttemptRunning()) yield break;
+        model?.ActivateGenderObject(targetType);
+        model?.Run();
+    }
+
+    private static bool AttemptRunning()
+    {
+        var level = LevelManager.instance;
+        if (level == null || !level.IsAlive) return true;
+        return level.state is LevelManager.LevelState.Playing or LevelManager.LevelState.Intro;
+    }
+}
