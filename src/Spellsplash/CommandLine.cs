@@ -9,7 +9,8 @@ public static class CommandLine
         spellsplash [options]
 
           --headless               run without a window, at a fixed 1/60 s frame time
-          --autoplay[=sloppy]      let the built-in player play (sloppy: it steers badly on purpose)
+          --autoplay[=MODE]        let the built-in player play; MODE sloppy: it errs on purpose now and then,
+                                   idle: it touches once to start and never steers
           --level N                start at level N (stored as the level counter)
           --seed N                 seed of the shared random generator (default: the clock
                                    in a window, 1 headless)
@@ -91,7 +92,8 @@ public static class CommandLine
                 case "--autoplay":
                     if (inline is null) o = o with { Autoplay = true };
                     else if (inline == "sloppy") o = o with { Autoplay = true, Sloppy = true };
-                    else { p.Text = $"--autoplay takes no value or =sloppy, not {Quoted(inline)}"; return null; }
+                    else if (inline == "idle") o = o with { Autoplay = true, Idle = true };
+                    else { p.Text = $"--autoplay takes no value, =sloppy or =idle, not {Quoted(inline)}"; return null; }
                     break;
                 case "--level": { var n = Int(1); if (n == null) return null; o = o with { Level = n }; break; }
                 case "--seed": { var n = Int(int.MinValue); if (n == null) return null; o = o with { Seed = n }; break; }

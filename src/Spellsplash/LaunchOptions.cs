@@ -6,6 +6,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public bool Sloppy { get; init; }
+    public bool Idle { get; init; }
     public int? Level { get; init; }
     /// <summary>The --seed value; null when none was given (a window then seeds from the clock,
     /// a headless run from 1).</summary>

@@ -23,6 +23,7 @@ var session = new SessionOptions
     Level = options.Level,
     Autoplay = options.Autoplay,
     SloppyAutoplay = options.Sloppy,
+    IdleAutoplay = options.Idle,
     LogToStdout = options.Log,
     Attempts = options.Levels,
 };

@@ -32,8 +32,10 @@ public sealed class Autoplayer : IInputSource
     /// <summary>A row counts as passed once it is this close behind the character's centre.</summary>
     private const float PassedMargin = 0.4f;
 
+    private readonly AutoplayMode _mode;
     private readonly bool _sloppy;
     private readonly int _seed;
+    private readonly StakeSteering _stakes;
     private readonly List<Letter> _letters = new(64);
     private bool _held;
     private int _sceneFrame;
@@ -42,15 +44,21 @@ public sealed class Autoplayer : IInputSource
     private readonly CannonAim _cannonAim;
     private readonly PanelTap _panelTap;
 
-    private Autoplayer(bool sloppy, int seed)
+    private Autoplayer(AutoplayMode mode, int seed)
     {
-        _sloppy = sloppy;
+        _mode = mode;
+        bool sloppy = _sloppy = mode == AutoplayMode.Sloppy;
         _seed = seed;
+        _stakes = new StakeSteering(sloppy, seed);
         _cannonAim = new CannonAim(sloppy, seed);
         _panelTap = new PanelTap(seed);
     }
 
-    public static Autoplayer Create(bool sloppy, int seed) => new(sloppy, seed);
+    public static Autoplayer Create(bool sloppy, int seed) => new(sloppy ? AutoplayMode.Sloppy : AutoplayMode.Careful, seed);
+
+    public static Autoplayer Create(AutoplayMode mode, int seed) => new(mode, seed);
+
+    public AutoplayMode Mode => _mode;
 
     /// <summary>Whether this player picks mistakes on purpose; a careful player only ever aims at correct letters.</summary>
     public bool Sloppy => _sloppy;
@@ -70,6 +78,7 @@ public sealed class Autoplayer : IInputSource
             _sceneFrame = 0;
             _held = false;
             _letters.Clear();
+            _stakes.Clear();
             _cannonAim.Reset(_lastLoadCount);
             _panelTap.Reset(_lastLoadCount);
         }
@@ -81,6 +90,7 @@ public sealed class Autoplayer : IInputSource
             _held = true;
             _pointer = new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 3f);
             engine.Objects.FindAll(_letters);
+            _stakes.Find(engine);
             return new PointerFrame(true, true, false, _pointer, 0f);
         }
         if (_cannonAim.ReadFrame(engine, _pointer) is PointerFrame atCannon) return atCannon;
@@ -96,11 +106,15 @@ public sealed class Autoplayer : IInputSource
     {
         var level = LevelManager.instance;
         var player = level != null && level.IsAlive ? level.playerManager : null;
+        if (_mode == AutoplayMode.Idle) return 0f;
         if (player == null || !player.IsAlive || level!.state != LevelManager.LevelState.Playing) return 0f;
         var position = player.Transform.Position;
         var target = NextWantedLetter(position);
         float targetX = target != null ? target.Transform.Position.X : 0f;
         if (_sloppy && target != null && SloppyChoices.Of(_seed, target) == RowChoice.Miss) targetX = SloppyChoices.DodgeX(target);
+        // Between the word gates the rows of collectibles decide the lane; a row of letters nearer ahead comes first.
+        if (_stakes.NextRowZ(position.Z, LookAhead) is float rowZ && (target == null || rowZ < target.Transform.Position.Z))
+            targetX = _stakes.TargetX(rowZ, position.X);
         float pixels = (targetX - position.X) * PixelsPerUnit * Gain;
         return Math.Clamp(pixels, -MaxPixelsPerFrame, MaxPixelsPerFrame);
     }

@@ -16,6 +16,7 @@ public static class LevelScene
         var pieces = LevelSceneContent.Build(look);
         levelManager.platformSpawner = pieces.PlatformSpawner;
         levelManager.spawner = pieces.Spawner;
+        levelManager.stakeSpawner = pieces.StakeSpawner;
         LevelEndContent.Build(pieces);
 
         var player = PlayerContent.Create();
@@ -25,7 +26,8 @@ public static class LevelScene
         levelManager.letterCollector = player.GetComponent<Words.LetterCollector>();
         var camera = CameraContent.Create(player);
         levelManager.confettiShower = ConfettiContent.Build(camera.Transform);
-        HudContent.Build();
+        var hud = HudContent.Build();
+        EnergyHudContent.Build(hud.Canvas.Transform, player.GetComponent<Player.EnergyController>());
         ScreenContent.Build();
         UI.StartHint.Create();
         SoundContent.Build();

@@ -58,6 +58,14 @@ public static class LevelSceneContent
             objectHolder = objectHolder,
         });
 
-        return new LevelScenePieces(theme, platformSpawner, spawner, manager, objectHolder, sea);
+        var stakeSpawner = new GameObject("StakeSpawner").AddComponent(new StakeSpawner
+        {
+            collectiblePrefab = CollectibleTemplate.Create(),
+            genderGatePrefab = GenderGateTemplate.Create(),
+            objectHolder = objectHolder,
+            tuningForLevel = StakeContent.ForLevel,
+        });
+
+        return new LevelScenePieces(theme, platformSpawner, spawner, stakeSpawner, manager, objectHolder, sea);
     }
 }

@@ -8,6 +8,7 @@ public sealed record LevelScenePieces(
     LevelLook Look,
     PlatformSpawner PlatformSpawner,
     Spawner Spawner,
+    StakeSpawner StakeSpawner,
     PlatformManager PlatformManager,
     GameObject ObjectHolder,
     GameObject Sea);

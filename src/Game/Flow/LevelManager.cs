@@ -35,6 +35,7 @@ public class LevelManager : Behaviour
     public int currentLevel;
     public Spawner? spawner;
     public PlatformSpawner? platformSpawner;
+    public StakeSpawner? stakeSpawner;
     public LevelState state = LevelState.Intro;
     public int difficulty;
 
@@ -255,6 +256,9 @@ public class LevelManager : Behaviour
             ? settings.previousSpawnData
             : spawner.GenerateNewSpawnData(threeLeterWords, fourLetterWords, fiveLeterWords, sixLeterWords, sevenLeterWords);
         spawner.Spawn(spawnData);
+        if (stakeSpawner == null) return;
+        var stakes = settings.shouldLoadPreviousSetup ? settings.previousStakePlan : stakeSpawner.GeneratePlan(GetLevel(), spawnData);
+        stakeSpawner.Spawn(stakes);
     }
 
     private void GameLost()

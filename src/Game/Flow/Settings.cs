@@ -37,6 +37,9 @@ public class Settings : Behaviour
     /// <summary>The platform templates of the chain built last, in chain order; a retry builds the same chain.</summary>
     public List<int>? previousPlatforms;
 
+    /// <summary>The collectibles and gender gates placed last; a retry places them again.</summary>
+    public StakePlan previousStakePlan;
+
     /// <summary>Set by a loss or a draw, cleared by a win: the next load places <see cref="previousSpawnData"/> again.</summary>
     public bool shouldLoadPreviousSetup;
 

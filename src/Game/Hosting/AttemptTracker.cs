@@ -1,5 +1,6 @@
 using Spellsplash.Engine.Core;
 using Spellsplash.Game.Flow;
+using Spellsplash.Game.Player;
 using Spellsplash.Game.UI;
 
 namespace Spellsplash.Game.Hosting;
@@ -26,6 +27,18 @@ public sealed class AttemptTracker
 
     /// <summary>Coins that reached the counter in the current attempt.</summary>
     public int Coins => CoinManager.instance is { IsAlive: true } coins ? coins.currentCoins : 0;
+
+    /// <summary>Collectibles the character picked up in the current attempt.</summary>
+    public int Collectibles => PlayerPart<EnergyController>() is { } energy ? energy.collectedCount : 0;
+
+    /// <summary>Gender switches the character made in the current attempt.</summary>
+    public int Switches => PlayerPart<GenderController>() is { } gender ? gender.switchCount : 0;
+
+    private T? PlayerPart<T>() where T : Component
+    {
+        var player = Level?.playerManager;
+        return player != null && player.IsAlive ? player.GetComponent<T>() : null;
+    }
 
     /// <summary>Frame on which the current attempt ended; 0 while it is open.</summary>
     public int EndedOnFrame { get; private set; }

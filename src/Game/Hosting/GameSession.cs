@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
         Engine = new GameEngine(services);
         Engine.Scenes.SetBuildList(GameScenes.BuildList());
         Attempts = new AttemptTracker(Engine);
-        Engine.InputSource = input ?? (options.Autoplay ? Autoplay.Autoplayer.Create(options.SloppyAutoplay, options.Seed) : null);
+        Engine.InputSource = input ?? (options.Autoplay ? Autoplay.Autoplayer.Create(AutoplayModeOf(options), options.Seed) : null);
         if (options.Level is int level) services.Settings.SetInt("levelCount", level);
     }
 
@@ -48,6 +48,11 @@ public sealed class GameSession : IDisposable
         _toldUnsaved = true;
         Console.Error.WriteLine($"spellsplash: progress cannot be saved in the data folder {folder}: {why}");
     }
+
+    private static Autoplay.AutoplayMode AutoplayModeOf(SessionOptions options) =>
+        options.IdleAutoplay ? Autoplay.AutoplayMode.Idle
+        : options.SloppyAutoplay ? Autoplay.AutoplayMode.Sloppy
+        : Autoplay.AutoplayMode.Careful;
 
     public SessionOptions Options { get; }
     public GameEngine Engine { get; }
@@ -86,6 +91,8 @@ public sealed class GameSession : IDisposable
         sb.Append(",\"distance\":").Append(((int)(level?.levelEndShootDistance ?? 0)).ToString(inv));
         sb.Append(",\"bestDistance\":").Append(((int)BestDistance(topKey)).ToString(inv));
         sb.Append(",\"frames\":").Append(Engine.Clock.FrameCount.ToString(inv));
+        sb.Append(",\"collectibles\":").Append(Attempts.Collectibles.ToString(inv));
+        sb.Append(",\"switches\":").Append(Attempts.Switches.ToString(inv));
         sb.Append('}');
         return sb.ToString();
     }

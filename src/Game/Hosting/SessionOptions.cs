@@ -11,6 +11,9 @@ public sealed record SessionOptions
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
     public bool SloppyAutoplay { get; init; }
+
+    /// <summary>The autoplayer only touches to start and never steers.</summary>
+    public bool IdleAutoplay { get; init; }
     public bool LogToStdout { get; init; }
 
     /// <summary>Attempts to play in a row; after each, the run continues (win) or retries (loss).</summary>

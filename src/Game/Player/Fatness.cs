@@ -46,6 +46,8 @@ public class Fatness : ModelModifier
         model!.activeRendererObject?.SetBlendShapeWeight(0, currentValue);
     }
 
+    protected override void StopEasing() => fatTween?.Kill();
+
     /// <summary>A positive amount makes the character thinner, five target points per unit.</summary>
     public override void IncrementValue(float value)
     {

@@ -34,7 +34,10 @@ public class GenderController : Behaviour
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => ReactToZone(other);
+
+    /// <summary>The reaction to touching a trigger zone: a gate of the other gender switches the character.</summary>
+    public void ReactToZone(Collider other)
     {
         if (!other.CompareTag(GenderChanger.SwitcherTag)) return;
         var gate = other.GetComponent<GenderChanger>();

@@ -54,6 +54,8 @@ public class Height : ModelModifier
         Transform.LocalScale = new Vector3(w, currentValue, w);
     }
 
+    protected override void StopEasing() => tween?.Kill();
+
     public override void IncrementValue(float value)
     {
         targetValue = Math.Clamp(targetValue + scaleChange * value, 0f, 100f);

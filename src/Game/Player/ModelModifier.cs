@@ -37,7 +37,13 @@ public class ModelModifier : Behaviour
     {
         targetValue = Math.Clamp(newValue, 0f, 100f);
         RecomputeTarget();
+        StopEasing();
         currentValue = remappedTargetValue;
+    }
+
+    /// <summary>Stops an easing still running, so that it cannot carry the value away from a jump.</summary>
+    protected virtual void StopEasing()
+    {
     }
 
     protected void RecomputeTarget() => remappedTargetValue = targetValue.Remap(0f, 100f, minimumValue, maximumValue);

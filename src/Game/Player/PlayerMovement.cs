@@ -283,6 +283,7 @@ public class PlayerMovement : Behaviour
     /// ends in the water before the next platform, where the fall ends the attempt.</summary>
     public void WeakJump()
     {
+        Log.Info("Too weak to jump");
         SetState(MovementState.OnAir);
         isWeakJump = true;
         maxJumpHeight = Transform.Position.Y + WeakJumpRise;

@@ -80,8 +80,11 @@ public sealed class FlightTests
         rig.Start();
         var m = rig.Movement;
         var heights = new List<float>();
+        var energy = rig.Player.GetComponent<EnergyController>()!;
         for (int jump = 0; jump < 2; jump++)
         {
+            // Strong enough for every jump: the height is the subject here, not the energy.
+            energy.energy = energy.targetEnergy = 100f;
             Assert.True(rig.Until(() => m.state == MovementState.OnAir, 60 * 15), $"jump {jump} never started");
             heights.Add(m.maxJumpHeight);
             Assert.True(rig.Until(() => m.state == MovementState.OnPlatform, FlightFrames), $"jump {jump} never landed");
