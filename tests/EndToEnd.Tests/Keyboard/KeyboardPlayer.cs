@@ -1,6 +1,7 @@
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Input;
 using Spellsplash.Engine.UI;
+using Spellsplash.Game.Autoplay;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.Words;
 using LevelEndShot = Spellsplash.Game.LevelEnd.LevelEnd;
@@ -9,7 +10,7 @@ namespace Spellsplash.Tests.EndToEnd.Keyboard;
 
 /// <summary>
 /// A player with only a keyboard, as scripted key events: Space to start, the arrow keys held toward the
-/// correct letter of the next row, Space at the cannon once it is ready, and Space on the level-complete
+/// correct letter of the next row (or the positive collectible of the next row of those), Space at the cannon once it is ready, and Space on the level-complete
 /// panel once its button shows. It never moves or presses the pointer.
 /// </summary>
 public sealed class KeyboardPlayer : IInputSource
@@ -25,6 +26,7 @@ public sealed class KeyboardPlayer : IInputSource
     private const int Pause = 30;
 
     private readonly List<Letter> _letters = new(64);
+    private readonly StakeSteering _stakes = new(false, 0);
     private int _lastLoad = -1;
     private int _sceneFrame;
     private int _readyFrames;
@@ -53,6 +55,7 @@ public sealed class KeyboardPlayer : IInputSource
             _readyFrames = 0;
             _panelFrames = 0;
             _letters.Clear();
+            _stakes.Clear();
         }
         _sceneFrame++;
         var level = LevelManager.instance;
@@ -62,6 +65,7 @@ public sealed class KeyboardPlayer : IInputSource
             case LevelManager.LevelState.Intro:
                 if (_sceneFrame != FramesBeforeStart) return KeyInput.None;
                 engine.Objects.FindAll(_letters);
+                _stakes.Find(engine);
                 return KeyInput.Confirm;
             case LevelManager.LevelState.Playing:
                 return Steer(level);
@@ -90,7 +94,11 @@ public sealed class KeyboardPlayer : IInputSource
             if (z < position.Z - PassedMargin || z > position.Z + LookAhead) continue;
             if (next == null || z < next.Transform.Position.Z) next = letter;
         }
-        float dx = (next != null ? next.Transform.Position.X : 0f) - position.X;
+        float targetX = next != null ? next.Transform.Position.X : 0f;
+        // Between the word gates it keys toward the energy the rows of collectibles offer.
+        if (_stakes.NextRowZ(position.Z, LookAhead) is float rowZ && (next == null || rowZ < next.Transform.Position.Z))
+            targetX = _stakes.TargetX(rowZ, position.X);
+        float dx = targetX - position.X;
         if (dx > DeadBand) return KeyInput.SteerRight;
         if (dx < -DeadBand) return KeyInput.SteerLeft;
         return KeyInput.None;
