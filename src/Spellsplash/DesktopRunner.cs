@@ -34,7 +34,17 @@ public static class DesktopRunner
         var replay = playback?.Replay;
 
         // A replay draws at the size it recorded; any other run opens where the player left the window.
-        using var window = replay != null ? new DesktopWindow(replay.ScreenWidth, replay.ScreenHeight) : DesktopWindow.OpenHidden();
+        DesktopWindow opened;
+        try
+        {
+            opened = replay != null ? new DesktopWindow(replay.ScreenWidth, replay.ScreenHeight) : DesktopWindow.OpenHidden();
+        }
+        catch (InvalidOperationException)
+        {
+            return WindowSupervisor.NotOpened();
+        }
+        using var window = opened;
+        WindowSupervisor.TellOpened();
         using var audio = new DesktopAudio(msg => Console.Error.WriteLine(msg));
         using var font = FontLoader.Load();
         using var meshes = new MeshCache();

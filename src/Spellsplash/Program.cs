@@ -13,6 +13,7 @@ if (options.Help)
     return 0;
 }
 
+if (!options.Headless && !options.Validate && !WindowSupervisor.IsWindowProcess) return WindowSupervisor.Run(args);
 if (options.Validate) return ValidateRunner.Run(options, Console.Out);
 if (options.ReplayPath != null && options.Headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
 

@@ -32,13 +32,16 @@ public sealed class DesktopWindow : IDisposable
     private DesktopWindow(int width, int height, bool msaa, bool hidden)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "window size must be positive");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        // A display that turns the window away makes raylib print its errors and then crash; the host
+        // tries again in a fresh process and says itself when it gives up, so those lines are kept quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(width, height, Title);
         DisplayCheck.Release();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be created");
         _open = true;
         // Esc belongs to the game (it pauses), not to raylib.
