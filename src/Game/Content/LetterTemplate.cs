@@ -17,6 +17,10 @@ public static class LetterTemplate
     public const float TextHeight = 1.25f;
     public const float TextCentreHeight = 1f;
 
+    /// <summary>The colour cue's check mark: its height, and where its centre floats, just over the letter.</summary>
+    public const float CueHeight = 0.7f;
+    public const float CueCentreHeight = TextCentreHeight + TextHeight * 0.5f + 0.5f;
+
     /// <summary>Widest a letter may be: wide ones (M, W) are narrowed to it.</summary>
     public const float TextMaxWidth = 1.15f;
 
@@ -52,8 +56,15 @@ public static class LetterTemplate
             Text = shown, Height = TextHeight, Color = Color.White, Outline = outline, MaxWidth = TextMaxWidth,
         });
 
-        root.AddComponent(new Letter { letter = shown, text = text });
-        root.AddComponent(new LetterEmphasis { text = text });
+        // The colour cue's mark: a check over the letter, white on the dark rim, so it reads on any road and in greyscale.
+        var cueObject = new GameObject("Cue");
+        cueObject.Transform.SetParent(root.Transform, false);
+        cueObject.Transform.LocalPosition = new Vector3(0, CueCentreHeight, 0);
+        var cue = cueObject.AddComponent(new TextMesh { Text = "\u2713", Height = CueHeight, Color = Color.White, Outline = outline });
+        cueObject.SetActive(false);
+
+        root.AddComponent(new Letter { letter = shown, text = text, cue = cue });
+        root.AddComponent(new LetterEmphasis { text = text, cue = cue });
         return root;
     }
 }

@@ -22,6 +22,9 @@ public class Letter : Behaviour
     public int index;
     public bool isCorrectLetter;
     public TextMesh? text;
+
+    /// <summary>The check mark the colour cue shows over a correct letter whose colour tells it apart.</summary>
+    public TextMesh? cue;
     public LetterEvent LetterCollectedEvent { get; } = new();
 
     /// <summary>Set by the first collection. The letter keeps its zone after it is collected, and a runner
@@ -32,6 +35,9 @@ public class Letter : Behaviour
     public const int FalseHapticFrames = 30;
 
     private static readonly Vector3 EffectOffset = new(0f, 0.5f, 1f);
+
+    /// <summary>Set when the letter lit in colours that tell right from wrong.</summary>
+    private bool _tellsCorrectness;
 
     /// <summary>Called once by the gate right after it creates the letter; the letter shows unlit.</summary>
     public void Init(string letter, int index, bool isCorrectLetter)
@@ -47,6 +53,7 @@ public class Letter : Behaviour
         if (text == null) return;
         text.Text = letter;
         if (Settings.s != null) text.Color = Settings.s.inactiveColor;
+        cue?.GameObject.SetActive(false);
     }
 
     /// <summary>Lights the letter. Up to level 5, on every replay of a lost level, and in a gate's first row the
@@ -57,6 +64,16 @@ public class Letter : Behaviour
         var level = LevelManager.Instance;
         bool tellsCorrectness = level.currentLevel < 6 || Settings.Instance.shouldLoadPreviousSetup || index == 0;
         text.Color = tellsCorrectness && !isCorrectLetter ? Settings.s.enemyColor : Settings.s.playerColor;
+        _tellsCorrectness = tellsCorrectness;
+        RefreshCue();
+    }
+
+    /// <summary>Shows the check mark while the colour cue is on, the letter is correct, lit in telling
+    /// colours and not yet collected.</summary>
+    public void RefreshCue()
+    {
+        if (cue == null) return;
+        cue.GameObject.SetActive(_tellsCorrectness && isCorrectLetter && !isCollected && UI.ColourCueSwitch.IsOn);
     }
 
     /// <summary>Collects the letter: the gate hears of it first, then the haptic feedback, then the burst and
@@ -88,6 +105,7 @@ public class Letter : Behaviour
         var settings = Settings.s;
         var effect = settings == null ? null : isCorrectLetter ? settings.correctCollectionParticle : settings.falseCollectionParticle;
         if (effect != null) ObjectPool.Spawn(effect, Transform.Position + EffectOffset, Quaternion.Identity);
+        cue?.GameObject.SetActive(false);
         if (text == null) return;
         var shrinking = text;
         shrinking.Transform.ScaleTo(0.5f, 0.15f).SetEase(Ease.InBounce).OnComplete(() => shrinking.Enabled = false);

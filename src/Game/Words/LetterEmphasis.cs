@@ -22,6 +22,9 @@ public class LetterEmphasis : Behaviour
 
     public TextMesh? text;
 
+    /// <summary>The colour cue's mark, faded with the letter.</summary>
+    public TextMesh? cue;
+
     protected override void LateUpdate()
     {
         if (text == null) return;
@@ -29,6 +32,7 @@ public class LetterEmphasis : Behaviour
         var runner = level != null && level.IsAlive ? level.playerManager : null;
         if (runner == null || !runner.IsAlive) return;
         text.Opacity = OpacityAt(Transform.Position.Z - runner.Transform.Position.Z);
+        if (cue != null) cue.Opacity = text.Opacity;
     }
 
     /// <summary>The opacity of a letter <paramref name="ahead"/> units down the road from the runner: full up
