@@ -70,6 +70,28 @@ public sealed class HeadlessRunTests
         Assert.StartsWith("spellsplash: progress cannot be saved in the data folder " + dir, line);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void AHandEditedCounter_PlaysAsALevelThatCanBe_AndEndsItsAttempt(int stored, int played)
+    {
+        var dir = GameProcess.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "settings.json"), $"{{\"levelCount\":{{\"int\":{stored}}}}}");
+
+        var o = GameProcess.Run(["--headless", "--autoplay", "--data-dir", dir], TimeSpan.FromSeconds(60));
+
+        Assert.Equal(0, o.ExitCode);
+        Assert.DoesNotContain("Exception", o.StdErr);
+        Assert.Equal(played, o.Report.GetProperty("level").GetInt32());
+        string result = o.Report.GetProperty("result").GetString()!;
+        Assert.Contains(result, new[] { "won", "lost" });
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
+        int next = result == "won" && played < int.MaxValue ? played + 1 : played;
+        Assert.Equal(next, settings.RootElement.GetProperty("levelCount").GetProperty("int").GetInt32());
+    }
+
     [Fact]
     public void LevelFlag_IsStoredAndPlayed()
     {
