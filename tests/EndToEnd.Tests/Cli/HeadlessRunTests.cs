@@ -93,6 +93,25 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void DataFilesThatAreNamedPipes_NeverHoldTheStart()
+    {
+        var dir = GameProcess.NewDataDir();
+        foreach (var name in new[] { "settings.json", "spellsplash.log", "analytics.jsonl" })
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(dir, name)]);
+            mkfifo.WaitForExit();
+        }
+
+        var o = GameProcess.Run(["--headless", "--frames", "30", "--level", "2", "--data-dir", dir], TimeSpan.FromSeconds(30));
+
+        Assert.Equal(0, o.ExitCode);
+        Assert.Equal(2, o.Report.GetProperty("level").GetInt32());
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
+        Assert.Equal(2, settings.RootElement.GetProperty("levelCount").GetProperty("int").GetInt32());
+        Assert.Single(Directory.GetFiles(dir, "settings.json.bad-*"));
+    }
+
+    [Fact]
     public void LevelFlag_IsStoredAndPlayed()
     {
         var dir = GameProcess.NewDataDir();
