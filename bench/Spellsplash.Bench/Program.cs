@@ -20,6 +20,9 @@ if (args.Contains("--inprocess"))
 if (Option("--allocations") is string allocLevel)
     return AllocationReport.Run(int.Parse(allocLevel, inv), int.Parse(Option("--seed") ?? "1", inv), Console.Out);
 
+if (args.Contains("--soak"))
+    return SoakCommand.Run(int.Parse(Option("--attempts") ?? "200", inv), int.Parse(Option("--random-seeds") ?? "50", inv), Console.Out);
+
 int runs = int.Parse(Option("--runs") ?? "5", inv);
 var builds = new List<Build>();
 if (Option("--vs") is string other) builds.Add(new Build("today", Path.GetFullPath(other)));
@@ -27,4 +30,7 @@ builds.Add(Build.Own());
 var table = new Table(builds, runs);
 table.Measure(Console.Error);
 table.Print(Console.Out);
-return 0;
+// Play must not allocate: a whole level that did fails the run, loudly, after the table is out.
+var failures = table.AllocationFailures();
+foreach (var f in failures) Console.Error.WriteLine("ALLOCATES IN PLAY: " + f);
+return failures.Count == 0 ? 0 : 1;

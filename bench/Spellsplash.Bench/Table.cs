@@ -52,6 +52,26 @@ public sealed class Table(IReadOnlyList<Build> builds, int runs)
             }
     }
 
+    /// <summary>Every whole level of this build (the last one measured; an older build beside it is only shown)
+    /// that allocated during play, one line each; empty when none did.</summary>
+    public IReadOnlyList<string> AllocationFailures()
+    {
+        var failures = new List<string>();
+        var b = builds[^1];
+        foreach (int level in InProcess.Levels)
+            {
+                var bytes = Get(b, $"warmLevel{level}Bytes");
+                if (bytes.Count == 0 || bytes.Max == 0) continue;
+                var frames = Get(b, $"warmLevel{level}AllocFrames");
+                var largest = Get(b, $"warmLevel{level}LargestFrameBytes");
+                var at = Get(b, $"warmLevel{level}LargestFrameAt");
+                failures.Add(string.Format(CultureInfo.InvariantCulture,
+                    "{0}: whole level {1} allocated {2:0} B in {3:0} frames (largest {4:0} B at frame {5:0}); `--allocations {1}` lists them",
+                    b.Name, level, bytes.Median, frames.Median, largest.Median, at.Median));
+            }
+        return failures;
+    }
+
     public void Print(TextWriter output)
     {
         var rows = new List<(string Figure, string Unit, Func<Build, string> Cell)>();
