@@ -58,6 +58,7 @@ public static class DesktopRunner
         // Pictures come out the same every time: a screenshot run neither reads nor keeps the player's window.
         bool keepPlacement = replay == null && options.ScreenshotPath == null;
         if (replay == null) window.PlaceAndShow(keepPlacement ? WindowPlacement.Read(game.Engine.Settings) : null);
+        game.Log.Info($"GL renderer {window.Renderer}; multisampling {(window.Multisampled ? "4x" : "off")}");
         int frame = 0;
         string? shotFailed = null;
 

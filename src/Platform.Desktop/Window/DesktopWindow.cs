@@ -22,7 +22,9 @@ public sealed class DesktopWindow : IDisposable
 
     /// <param name="width">Initial client width in pixels; portrait by default, like a phone held upright.</param>
     /// <param name="height">Initial client height in pixels.</param>
-    /// <param name="msaa">4x multisampling. It costs a third of the frame rate on software GL.</param>
+    /// <param name="msaa">4x multisampling where the GL runs on a graphics card. A software rasteriser spends most
+    /// of a frame resolving the samples (EndDrawing went from about 3 to 11–15 ms at 540×960), so where the GL can
+    /// only be one (<see cref="GlInfo.OnlySoftwareGl"/>) the window goes without them.</param>
     public DesktopWindow(int width = DefaultWidth, int height = DefaultHeight, bool msaa = true)
         : this(width, height, msaa, hidden: false)
     {
@@ -32,8 +34,9 @@ public sealed class DesktopWindow : IDisposable
     private DesktopWindow(int width, int height, bool msaa, bool hidden)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "window size must be positive");
+        Multisampled = msaa && !GlInfo.OnlySoftwareGl();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         // A display that turns the window away makes raylib print its errors and then crash; the host
@@ -43,6 +46,7 @@ public sealed class DesktopWindow : IDisposable
         DisplayCheck.Release();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be created");
+        Renderer = GlInfo.Renderer();
         _open = true;
         // Esc belongs to the game (it pauses), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -100,6 +104,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The display scale where window coordinates are pixels; 1 on macOS, whose coordinates are
     /// already points of the scaled display.</summary>
     private static float DisplayScale() => OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().X;
+
+    /// <summary>The GL driver's renderer, as it names itself.</summary>
+    public string Renderer { get; }
+
+    /// <summary>True when the window draws with 4x multisampling.</summary>
+    public bool Multisampled { get; }
 
     /// <summary>Render width in pixels as of the latest <see cref="BeginFrame"/>.</summary>
     public int Width { get; private set; }
