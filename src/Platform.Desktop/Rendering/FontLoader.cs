@@ -90,7 +90,25 @@ public static class FontLoader
             var file = FcMatch(pattern);
             if (file != null && IsOutlineFont(file) && !found.Contains(file)) found.Add(file);
         }
+        foreach (var file in WellKnownFiles())
+            if (!found.Contains(file)) found.Add(file);
         return found;
+    }
+
+    /// <summary>Where the usual bold sans fonts lie when fontconfig cannot be asked: Windows has none, and a
+    /// downloaded build may start with a bare PATH.</summary>
+    private static IEnumerable<string> WellKnownFiles()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            string fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            if (fonts.Length == 0) yield break;
+            foreach (var name in new[] { "arialbd.ttf", "segoeuib.ttf", "arial.ttf" }) yield return Path.Combine(fonts, name);
+            yield break;
+        }
+        yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+        yield return "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        yield return "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf";
     }
 
     private static bool IsOutlineFont(string file) =>

@@ -35,16 +35,16 @@ public static class DisplayCheck
     /// </summary>
     public static string? FindProblem()
     {
+        // Only X11 and Wayland desktops name their display in the environment; Windows and macOS always have one.
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
             return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
         // The window library is built for X only: under Wayland it needs XWayland's DISPLAY, and without
         // one it crashes the process instead of failing.
-        if (string.IsNullOrEmpty(x) && OperatingSystem.IsLinux())
+        if (string.IsNullOrEmpty(x))
             return $"no display: WAYLAND_DISPLAY={wayland} is set but DISPLAY is not, and the game's window needs X (XWayland)";
-        if (string.IsNullOrEmpty(x) || !OperatingSystem.IsLinux())
-            return null;
 
         try
         {

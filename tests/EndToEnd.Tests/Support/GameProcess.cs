@@ -22,10 +22,14 @@ public static class GameProcess
 
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "spellsplash.dll");
 
-    public static Outcome Run(IEnumerable<string> args, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null)
+    public static Outcome Run(IEnumerable<string> args, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null) =>
+        RunFile("dotnet", [GamePath, .. args], timeout, environment);
+
+    /// <summary>Runs <paramref name="file"/> (a program on the PATH or a full path) and waits for it.</summary>
+    public static Outcome RunFile(string file, IEnumerable<string> args, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(GamePath);
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (k, v) in environment)
@@ -33,13 +37,13 @@ public static class GameProcess
                 if (v == null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
             }
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout ?? TimeSpan.FromMinutes(3)))
         {
             p.Kill(true);
-            throw new TimeoutException($"the game did not finish: {string.Join(' ', args)}");
+            throw new TimeoutException($"{file} did not finish: {string.Join(' ', psi.ArgumentList)}");
         }
         return new Outcome(p.ExitCode, stdout.Result, stderr.Result);
     }
