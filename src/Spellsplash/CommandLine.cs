@@ -28,6 +28,8 @@ public static class CommandLine
           --seeds A-B              ... seeds A to B (default: --seed); one JSON line each, exit 1 if one was lost
           --help                   show this text
 
+        A run played at the window, or by the autoplayer, opens with the name menu (until a name is
+        stored) and the start panel; a headless run or a screenshot without --autoplay starts in the level.
         A headless run ends by printing one JSON line with the outcome.
         """;
 

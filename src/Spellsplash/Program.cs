@@ -23,6 +23,9 @@ var session = new SessionOptions
     Seed = options.Seed ?? (options.Headless ? 1 : ClockSeed.Draw()),
     Level = options.Level,
     Autoplay = options.Autoplay,
+    // A person at the window or the autoplayer passes the menus. A headless run without the autoplayer has nobody
+    // to, and a scripted picture of the window without it wants the level, so both go straight in.
+    Menus = options.Autoplay || (!options.Headless && options.ScreenshotPath == null),
     SloppyAutoplay = options.Sloppy,
     IdleAutoplay = options.Idle,
     LogToStdout = options.Log,

@@ -61,9 +61,9 @@ public class SoundCues : Behaviour
         _levelEnd = Objects.FindFirst<Spellsplash.Game.LevelEnd.LevelEnd>();
         _splashers = Objects.FindAll<Splasher>(true).ToArray();
         _crates = Objects.FindAll<Shatter>(true).ToArray();
-        foreach (var button in Objects.FindAll<UIButton>(true))
-            if (button.GetComponent<SoundButtonController>() == null && button.GetComponent<HapticManager>() == null)
-                button.OnClick.AddListener(OnButtonPressed);
+        // Added after the scene's own listeners, so a sound switch has already flipped: turning sound on is
+        // heard and turning it off is not.
+        foreach (var button in Objects.FindAll<UIButton>(true)) button.OnClick.AddListener(OnButtonPressed);
         _splashed = new bool[_splashers.Length];
         _broken = new bool[_crates.Length];
         Remember();

@@ -7,8 +7,8 @@ using Spellsplash.Game.Words;
 namespace Spellsplash.Game.Autoplay;
 
 /// <summary>
-/// The built-in player. It plays through the same pointer input as a person: it touches the screen to
-/// start and then drags and taps from what it sees in the world. During the run it keeps its finger down
+/// The built-in player. It plays through the same pointer input as a person: it passes the menus, touches
+/// the screen to start and then drags and taps from what it sees in the world. During the run it keeps its finger down
 /// and, row by row, slides it toward the letter it wants in the next row ahead; with no row in sight it
 /// drifts back to the middle of the road. Its finger moves no faster than a person's.
 /// </summary>
@@ -43,6 +43,7 @@ public sealed class Autoplayer : IInputSource
     private Vector2 _pointer;
     private readonly CannonAim _cannonAim;
     private readonly PanelTap _panelTap;
+    private readonly MenuHand _menus = new();
 
     private Autoplayer(AutoplayMode mode, int seed)
     {
@@ -83,6 +84,12 @@ public sealed class Autoplayer : IInputSource
             _panelTap.Reset(_lastLoadCount);
         }
         _sceneFrame++;
+        if (_menus.ReadFrame(_pointer) is PointerFrame onMenu)
+        {
+            // The level waits behind the menu; its first touch comes as long after the menu as after a plain load.
+            _sceneFrame = 0;
+            return onMenu;
+        }
         if (_panelTap.ReadFrame(_pointer, AttemptsLeft > 0) is PointerFrame onPanel) return onPanel;
         if (!_held)
         {

@@ -7,9 +7,10 @@ public static class GameScenes
 {
     public const int LevelLooks = 4;
 
-    public static IReadOnlyList<SceneDefinition> BuildList()
+    /// <summary>The build list; with <paramref name="menus"/> the run greets its player with the name menu and the start panel.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList(bool menus = false)
     {
-        var list = new List<SceneDefinition> { new("Boot", BootScene.Build) };
+        var list = new List<SceneDefinition> { new("Boot", () => BootScene.Build(menus)) };
         for (int look = 0; look < LevelLooks; look++)
         {
             int captured = look;

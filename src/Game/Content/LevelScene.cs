@@ -28,9 +28,12 @@ public static class LevelScene
         levelManager.confettiShower = ConfettiContent.Build(camera.Transform);
         var hud = HudContent.Build();
         EnergyHudContent.Build(hud.Canvas.Transform, player.GetComponent<Player.EnergyController>());
-        ScreenContent.Build();
+        var screens = ScreenContent.Build();
         UI.StartHint.Create();
-        SoundContent.Build();
+        var settings = SettingsPanelContent.Build();
+        screens.Manager.settingsPanel = settings.Popup.GameObject;
+        SettingsPanelContent.HudButton(hud.Canvas.Transform).OnClick.AddListener(screens.Manager._ActivateSettingsPanel);
+        SoundContent.Build(settings.Rows);
         PauseContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }

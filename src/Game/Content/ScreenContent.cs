@@ -8,9 +8,9 @@ namespace Spellsplash.Game.Content;
 
 /// <summary>
 /// The level scene's screens, on the top canvas "Canvas": the progress bar across the top with the
-/// level number on its left and the next one on its right, and the level-complete and level-failed
-/// panels, both switched off until the screen flow opens one, and a black cover that fades out as the level
-/// appears. Each panel is a backdrop over the whole
+/// level number on its left and the next one on its right, the level-complete and level-failed
+/// panels, both switched off until the screen flow opens one, the start panel of a run's first level, and a
+/// black cover that fades out as the level appears. Each panel is a backdrop over the whole
 /// screen with a ribbon, a level caption, a card of results and one big button.
 /// </summary>
 public static class ScreenContent
@@ -38,7 +38,7 @@ public static class ScreenContent
     private static readonly Color Badge = Color.FromHex(0x33426A);
 
     public sealed record Parts(UIManager Manager, UISlider Progress, LevelCompletedPanel Complete, LevelFailedPanel Failed,
-        UIButton ContinueButton, UIButton RetryButton);
+        UIButton ContinueButton, UIButton RetryButton, StartPanelContent.Parts Start);
 
     public static Parts Build()
     {
@@ -47,12 +47,15 @@ public static class ScreenContent
         var manager = canvas.AddComponent(new UIManager { progressSlider = progress });
         var (complete, continueButton) = BuildCompletePanel(canvas.Transform);
         var (failed, retryButton) = BuildFailedPanel(canvas.Transform);
+        var start = StartPanelContent.Build(canvas.Transform);
         BuildFadeIn(canvas.Transform);
         manager.levelCompletePanel = complete.GameObject;
         manager.levelFailedPanel = failed.GameObject;
+        manager.startPanel = start.Panel.GameObject;
         continueButton.OnClick.AddListener(manager.OnTapToContinue);
         retryButton.OnClick.AddListener(manager.OnTapToRetry);
-        return new Parts(manager, progress, complete, failed, continueButton, retryButton);
+        start.Settings.OnClick.AddListener(manager._ActivateSettingsPanel);
+        return new Parts(manager, progress, complete, failed, continueButton, retryButton, start);
     }
 
     private static UISlider BuildProgressBar(Transform canvas)

@@ -10,7 +10,10 @@ namespace Spellsplash.Game.Content;
 
 /// <summary>
 /// The level's sound: the sound manager with its music and jingle sources, the cues that give the level's
-/// moments their sounds, and the sound and haptics buttons, small in the top-left corner of the HUD.
+/// moments their sounds, and the sound and haptics switches. In the level scene the switches are rows of the
+/// settings panel; built on their own (a test rig) they sit small in the top-left corner of a canvas.
+/// Their controllers live on an object that is always on, so the stored "Haptic" setting reaches the
+/// haptics switch as the level starts even while the panel is closed.
 /// </summary>
 public static class SoundContent
 {
@@ -25,7 +28,8 @@ public static class SoundContent
 
     public sealed record Parts(SoundManager Sound, SoundCues Cues, SoundButtonController SoundButton, HapticManager HapticButton, UIButton SoundPress, UIButton HapticPress);
 
-    public static Parts Build()
+    /// <summary>Builds the sound; with <paramref name="rows"/>, the switches become labelled rows under it.</summary>
+    public static Parts Build(Transform? rows = null)
     {
         var clips = SoundLibrary.Clips;
         var root = new GameObject("SoundManager");
@@ -49,33 +53,35 @@ public static class SoundContent
         });
         var cues = root.AddComponent(new SoundCues { coin = clips.Coin, jump = clips.Jump, cannon = clips.Cannon, splash = clips.Splash });
 
-        var canvas = UIFactory.CreateCanvas(CanvasName, HudContent.SortOrder);
-        var (soundPress, soundOn, soundOff) = Button(canvas.Transform, "SoundButton", 0, SoundFace);
-        var soundButton = soundPress.GameObject.AddComponent(new SoundButtonController { soundOnImage = soundOn, soundOffImage = soundOff });
+        Transform parent = rows ?? UIFactory.CreateCanvas(CanvasName, HudContent.SortOrder).Transform;
+        var controls = new GameObject("SwitchControllers");
+        var (soundPress, soundOn, soundOff) = Button(parent, "SoundButton", 0, SoundFace, rows != null ? "Sound" : null);
+        var soundButton = controls.AddComponent(new SoundButtonController { soundOnImage = soundOn, soundOffImage = soundOff });
         soundPress.OnClick.AddListener(soundButton.ToggleSound);
         soundOff.GameObject.SetActive(false);
 
-        var (hapticPress, hapticOn, hapticOff) = Button(canvas.Transform, "HapticButton", 1, HapticFace);
-        var hapticButton = hapticPress.GameObject.AddComponent(new HapticManager { hapticOnImage = hapticOn, hapticOffImage = hapticOff });
+        var (hapticPress, hapticOn, hapticOff) = Button(parent, "HapticButton", 1, HapticFace, rows != null ? "Haptics" : null);
+        var hapticButton = controls.AddComponent(new HapticManager { hapticOnImage = hapticOn, hapticOffImage = hapticOff });
         hapticPress.OnClick.AddListener(hapticButton.ToggleHaptic);
         hapticOff.GameObject.SetActive(false);
 
-        // The pop comes after the switch, so turning sound on is heard and turning it off is not.
-        soundPress.OnClick.AddListener(PopIfAlive);
-        hapticPress.OnClick.AddListener(PopIfAlive);
         return new Parts(sound, cues, soundButton, hapticButton, soundPress, hapticPress);
     }
 
-    private static void PopIfAlive()
+    private static (UIButton Press, UIImage On, UIImage Off) Button(Transform parent, string name, int slot, Action<Transform, bool> face, string? label)
     {
-        var sound = SoundManager.Instance;
-        if (sound != null && sound.IsAlive) sound.Pop();
-    }
-
-    private static (UIButton Press, UIImage On, UIImage Off) Button(Transform canvas, string name, int slot, Action<Transform, bool> face)
-    {
-        var x = Margin + slot * (ButtonSize + 14f);
-        var element = UIFactory.Element(name, canvas, new Vector2(0f, 1f), new Vector2(x, -Margin), new Vector2(ButtonSize, ButtonSize), new Vector2(0f, 1f));
+        UIElement element;
+        if (label == null)
+        {
+            var x = Margin + slot * (ButtonSize + 14f);
+            element = UIFactory.Element(name, parent, new Vector2(0f, 1f), new Vector2(x, -Margin), new Vector2(ButtonSize, ButtonSize), new Vector2(0f, 1f));
+        }
+        else
+        {
+            var row = SettingsPanelContent.Row(parent, name + "Row", label);
+            element = UIFactory.Element(name, row, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(ButtonSize, ButtonSize), new Vector2(1f, 0.5f));
+            element.Transform.LocalScale = new Vector3(SettingsPanelContent.SwitchScale);
+        }
         UIFactory.Add(element, new UIImage { Shape = SpriteShape.Circle, Color = ButtonShade });
         var press = UIFactory.Add(element, new UIButton());
         var on = Face(element.Transform, "On", true, face);

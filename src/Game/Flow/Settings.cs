@@ -48,6 +48,10 @@ public class Settings : Behaviour
     /// <summary>The main menu was already shown in this run.</summary>
     public bool didShowMainMenu;
 
+    /// <summary>This run greets its player with the name menu and the start panel. Runs that nobody plays
+    /// through the screen (a headless run without the autoplayer, most tests) leave them out.</summary>
+    public bool showMenus;
+
     /// <summary>The registered <see cref="Settings"/>; when none is alive, a new "Settings" object without
     /// an asset of its own is made for it.</summary>
     public static Settings Instance

@@ -33,7 +33,7 @@ public sealed class GameSession : IDisposable
             new HapticsService(),
             new GameRandom(options.Seed));
         Engine = new GameEngine(services);
-        Engine.Scenes.SetBuildList(GameScenes.BuildList());
+        Engine.Scenes.SetBuildList(GameScenes.BuildList(options.Menus));
         Attempts = new AttemptTracker(Engine);
         Engine.InputSource = input ?? (options.Autoplay ? Autoplay.Autoplayer.Create(AutoplayModeOf(options), options.Seed) : null);
         if (options.Level is int level) services.Settings.SetInt("levelCount", level);

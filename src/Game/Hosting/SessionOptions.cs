@@ -10,6 +10,10 @@ public sealed record SessionOptions
     /// <summary>Stored as the level counter before the boot scene reads it.</summary>
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Greet the run with the name menu (while no name is stored) and the start panel. For runs that a
+    /// person or the autoplayer plays through the screen; left off, the level starts straight away.</summary>
+    public bool Menus { get; init; }
     public bool SloppyAutoplay { get; init; }
 
     /// <summary>The autoplayer only touches to start and never steers.</summary>

@@ -70,6 +70,19 @@ public class LoaderPanel : Behaviour
         });
     }
 
+    /// <summary>The play button's press: sends the panel out once. Presses while it is already going out do nothing,
+    /// and any squash still running on the buttons is dropped so it cannot grow them back during the exit.</summary>
+    public void Play()
+    {
+        if (_hiding || !GameObject.ActiveSelf) return;
+        if (PlayButton != null) Tweening.Kill(PlayButton.Transform);
+        if (SettingsButton != null) Tweening.Kill(SettingsButton.Transform);
+        Hide();
+    }
+
+    /// <summary>True from the start of the exit until the panel is shown again.</summary>
+    public bool IsHiding => _hiding;
+
     public void Hide()
     {
         _hiding = true;

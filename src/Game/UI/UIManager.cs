@@ -11,7 +11,8 @@ namespace Spellsplash.Game.UI;
 /// <summary>
 /// The screens between levels, on the level scene's interface canvas: opens the level-complete panel (with
 /// the confetti) or the level-failed panel a second after the level ends, keeps the progress bar up to
-/// date, and turns the first continue or retry tap of the scene into a reload. Every attempt is a fresh
+/// date, turns the first continue or retry tap of the scene into a reload, opens the start panel on the
+/// run's first level and the settings pop-up when asked. Every attempt is a fresh
 /// load of the scene, so every attempt has its own manager, and the panels are never closed again.
 /// </summary>
 public class UIManager : Behaviour
@@ -32,6 +33,9 @@ public class UIManager : Behaviour
     public UISlider? progressSlider;
     public bool isContinueButtonPressed;
 
+    /// <summary>The start panel (with <see cref="LoaderPanel"/>), opened on the first level load of a run that shows its menus.</summary>
+    public GameObject? startPanel;
+
     /// <summary>The registered manager; when none is alive, a new "Canvas" object is made for it.</summary>
     public static UIManager Instance
     {
@@ -49,7 +53,9 @@ public class UIManager : Behaviour
         level.GameWonEvent.AddListener(_ActivateLevelCompletePanel);
         level.GameLostEvent.AddListener(_ActivateLevelFailedPanel);
         var settings = Settings.Instance;
-        if (!settings.didShowMainMenu) settings.didShowMainMenu = true;
+        if (settings.didShowMainMenu) return;
+        settings.didShowMainMenu = true;
+        if (settings.showMenus) startPanel?.SetActive(true);
     }
 
     protected override void Update() => UpdateProgressUI();

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Spellsplash.Engine;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.UI;
+using Spellsplash.Game.Audio;
+using Spellsplash.Game.Content;
+using Spellsplash.Game.Flow;
+using Spellsplash.Game.Hosting;
+using Spellsplash.Game.UI;
+using Spellsplash.Tests.Game.Support;
+using Xunit;
+
+namespace Spellsplash.Tests.Game.UI;
+
+/// <summary>The start panel and the settings pop-up in the shipped level scene, played with a scripted finger.</summary>
+public sealed class StartAndSettingsPanelTests : IDisposable
+{
+    private readonly ScriptedInput _input = new();
+    private GameSession _session = null!;
+
+    private void Start(bool menus, int level = 2, Action<GameSession>? before = null)
+    {
+        _session = new GameSession(new SessionOptions { Level = level, Seed = 5, Menus = menus }, _input);
+        // A stored name skips the name menu, so these runs go straight to the level.
+        _session.Engine.Settings.SetString("playerName", "Ada");
+        before?.Invoke(_session);
+        _session.Start();
+        // The boot scene asks for the level, which loads at the end of the first frame and starts in the second.
+        Frames(2);
+    }
+
+    public void Dispose() => _session.Dispose();
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) _session.Tick(TestGame.FrameTime);
+    }
+
+    private void Seconds(float s) => Frames((int)MathF.Ceiling(s / TestGame.FrameTime));
+
+    private void Tap(Vector2 at)
+    {
+        _input.Press(at);
+        _input.Release(at);
+        Frames(2);
+    }
+
+    private void Tap(UIElement element) => Tap(UISystem.ScreenCentreOf(element));
+
+    private static UIManager Ui => UIManager.instance!;
+    private static LevelManager Level => LevelManager.instance!;
+    private static GameObject StartPanel => Ui.startPanel!;
+    private static GameObject SettingsPanel => Ui.settingsPanel!;
+    private static LoaderPanel Loader => StartPanel.GetComponent<LoaderPanel>()!;
+
+    private static UIElement HudSettingsButton() => Named(Objects.Find(HudContent.CanvasName)!.Transform, "SettingsButton")!.GetComponent<UIElement>()!;
+
+    /// <summary>The first object of that name under <paramref name="root"/>, switched on or not.</summary>
+    private static GameObject? Named(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.GameObject.Name == name) return child.GameObject;
+            if (Named(child, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    private static UIButton ButtonIn(GameObject panel, string name) => Named(panel.Transform, name)!.GetComponent<UIButton>()!;
+
+    [Fact]
+    public void TheFirstLevelOfARun_OpensTheStartPanel_AndTapsOnItNeverStartTheRun()
+    {
+        Start(menus: true);
+        Assert.True(StartPanel.ActiveSelf);
+        Seconds(2.4f);
+        Assert.Equal(1f, Loader.PlayButton!.Transform.LocalScale.X, 3);
+
+        Tap(new Vector2(540, 1500));
+        Seconds(1f);
+        Assert.Equal(LevelManager.LevelState.Intro, Level.state);
+
+        Tap(Loader.PlayButton);
+        Assert.True(Loader.IsHiding);
+        // Tapping the panel as it goes still does not start the run.
+        Tap(new Vector2(540, 900));
+        Seconds(2.3f);
+        Assert.False(StartPanel.ActiveSelf);
+        Assert.Equal(LevelManager.LevelState.Intro, Level.state);
+
+        Tap(new Vector2(540, 900));
+        Assert.Equal(LevelManager.LevelState.Playing, Level.state);
+    }
+
+    [Fact]
+    public void PlayPressedTwice_SendsThePanelOutOnce_AndItEndsSwitchedOff()
+    {
+        Start(menus: true);
+        Seconds(2.4f);
+        var at = UISystem.ScreenCentreOf(Loader.PlayButton!);
+        Tap(at);
+        Tap(at);
+        Seconds(0.3f);
+        Tap(at);
+        Seconds(2.5f);
+        Assert.False(StartPanel.ActiveSelf);
+        Assert.Equal(0f, Loader.PlayButton!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void TheStartPanel_ShowsOncePerRun_NotOnTheNextLevelOrARetry_AndNeverWithoutMenus()
+    {
+        Start(menus: true);
+        Assert.True(StartPanel.ActiveSelf);
+        Ui.LoadCurrentLevel();
+        Frames(2);
+        Assert.False(StartPanel.ActiveSelf);
+        Ui.LoadNextLevel();
+        Frames(2);
+        Assert.False(StartPanel.ActiveSelf);
+        _session.Dispose();
+
+        Start(menus: false);
+        Assert.False(StartPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheStartPanelsCog_OpensTheSettingsOverIt_AndCloseHidesThem()
+    {
+        Start(menus: true);
+        Seconds(2.4f);
+        Tap(Loader.SettingsButton!);
+        Seconds(0.1f);
+        Assert.True(SettingsPanel.ActiveSelf);
+        Seconds(0.8f);
+        var close = ButtonIn(SettingsPanel, "Close");
+        Tap(close.Element);
+        Frames(1);
+        Assert.False(SettingsPanel.ActiveSelf);
+        Assert.True(StartPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHudCog_OpensTheSettingsDuringPlay_TakingOnlyItsOwnTouch()
+    {
+        Start(menus: false);
+        Tap(HudSettingsButton());
+        Assert.Equal(LevelManager.LevelState.Intro, Level.state);
+        Seconds(0.15f);
+        Assert.True(SettingsPanel.ActiveSelf);
+        Seconds(0.8f);
+
+        // The level goes on behind the open card: a touch beside it starts the run.
+        Tap(new Vector2(540, 300));
+        Assert.Equal(LevelManager.LevelState.Playing, Level.state);
+        Assert.True(SettingsPanel.ActiveSelf);
+        Assert.Equal(1f, _session.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void TheSwitchesInTheClosedPanel_StillApplyTheStoredSettings_AndFlipThemWhenOpen()
+    {
+        Start(menus: false, before: s =>
+        {
+            s.Engine.Settings.SetInt("Haptic", 0);
+            s.Engine.Settings.SetInt("Sound", 0);
+        });
+        Frames(2);
+        Assert.False(SettingsPanel.ActiveSelf);
+        Assert.False(_session.Engine.Haptics.Enabled);
+
+        Ui._ActivateSettingsPanel();
+        Seconds(1f);
+        var sound = ButtonIn(SettingsPanel, "SoundButton");
+        var haptic = ButtonIn(SettingsPanel, "HapticButton");
+        Tap(sound.Element);
+        Tap(haptic.Element);
+        Assert.Equal(1, _session.Engine.Settings.GetInt("Sound"));
+        Assert.Equal(1, _session.Engine.Settings.GetInt("Haptic"));
+        Assert.True(_session.Engine.Haptics.Enabled);
+        Assert.True(SoundManager.Instance!.IsSoundOn());
+        Assert.True(SettingsPanel.ActiveSelf);
+    }
+}
