@@ -17,8 +17,8 @@ public static class SettingsPanelContent
     public const string CanvasName = "SettingsCanvas";
     public const string PanelName = "SettingsPanel";
 
-    /// <summary>Above the screens of the level and the start panel.</summary>
-    public const int SortOrder = ScreenContent.SortOrder + 2;
+    /// <summary>Above the screens of the level, the start panel and the pause menu, which all open it.</summary>
+    public const int SortOrder = PauseContent.SortOrder + 1;
 
     public static readonly Vector2 RowSize = new(680, 130);
     public const float SwitchScale = 1.35f;
@@ -50,7 +50,12 @@ public static class SettingsPanelContent
 
         var close = CloseButton(face.Transform);
         var popup = panel.GameObject.AddComponent(new PopupController());
-        close.OnClick.AddListener(() => popup.Hide(0f));
+        close.OnClick.AddListener(() =>
+        {
+            // Over the pause menu the game stands still and no wait would run out.
+            if (GameEngine.Current.IsPaused) popup.HideAtOnce();
+            else popup.Hide(0f);
+        });
         return new Parts(popup, rows.Transform, close);
     }
 

@@ -86,7 +86,9 @@ public sealed class PauseMenu : Behaviour
         var settings = UIManager.instance?.settingsPanel;
         if (settings == null || !settings.IsAlive) return;
         panel?.SetActive(false);
-        settings.SetActive(true);
+        // Nothing moves while paused, so the pop-up opens at its full size.
+        if (settings.GetComponent<PopupController>() is { } popup) popup.ShowAtOnce();
+        else settings.SetActive(true);
         _inSettings = true;
     }
 

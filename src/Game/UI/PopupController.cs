@@ -30,6 +30,20 @@ public class PopupController : Behaviour
 
     public void Hide(float duration) => StartRoutine(_Hide(duration));
 
+    /// <summary>Opens the pop-up at its full size in one go, for a frozen game where no tween runs.</summary>
+    public void ShowAtOnce()
+    {
+        Show();
+        Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Closes the pop-up in the same call, for a frozen game where no wait runs out.</summary>
+    public void HideAtOnce()
+    {
+        Transform.LocalScale = Vector3.Zero;
+        GameObject.SetActive(false);
+    }
+
     public IEnumerator _Hide(float duration)
     {
         yield return new WaitForSeconds(duration);

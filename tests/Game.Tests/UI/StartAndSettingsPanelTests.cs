@@ -182,4 +182,25 @@ public sealed class StartAndSettingsPanelTests : IDisposable
         Assert.True(SoundManager.Instance!.IsSoundOn());
         Assert.True(SettingsPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void OverThePauseMenu_TheSettingsOpenWhole_SwitchAndClose_WhileTheGameStaysFrozen()
+    {
+        Start(menus: false);
+        var pause = PauseMenu.instance!;
+        pause.Pause();
+        Frames(1);
+        pause.OpenSettings();
+        Frames(1);
+        Assert.True(SettingsPanel.ActiveSelf);
+        Assert.Equal(1f, SettingsPanel.Transform.LocalScale.X, 3);
+
+        int before = _session.Engine.Settings.GetInt("Sound", 1);
+        Tap(ButtonIn(SettingsPanel, "SoundButton").Element);
+        Assert.NotEqual(before, _session.Engine.Settings.GetInt("Sound", 1));
+        Tap(ButtonIn(SettingsPanel, "Close").Element);
+        Assert.False(SettingsPanel.ActiveSelf);
+        Assert.True(_session.Engine.IsPaused);
+        Assert.True(pause.IsOpen);
+    }
 }
