@@ -151,7 +151,9 @@ public static class DesktopRunner
     private static void ReadTyping(Spellsplash.Engine.Core.GameEngine engine)
     {
         Typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Typed.Append((char)c);
+        // Codepoints, not chars: one past the basic plane (an emoji) is two chars, and a cast would keep half.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) Typed.Append(char.ConvertFromUtf32(c));
         engine.TypedText = Typed.Length == 0 ? "" : Typed.ToString();
         engine.Backspaces = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
     }

@@ -23,6 +23,9 @@ public class GameManager : Behaviour
     public bool load;
     public bool tutorialActive;
 
+    /// <summary>Set by the boot scene when the name menu greets the run: the menu's go leads into the game instead.</summary>
+    public bool waitForMenu;
+
     /// <summary>The registered manager; when none is alive, a new "GameManager" object is made, which
     /// loads the level scene as it wakes.</summary>
     public static GameManager Instance
@@ -37,7 +40,7 @@ public class GameManager : Behaviour
         Time.TargetFrameRate = 60;
         if (!Prefs.HasInt(LevelCountKey) || Prefs.GetInt(LevelCountKey) < 1) Prefs.SetInt(LevelCountKey, 1);
         GetCurrentLevel();
-        LoadCurrentLevel();
+        if (!waitForMenu) LoadCurrentLevel();
     }
 
     protected override void Update()

@@ -1,8 +1,13 @@
+using System.Globalization;
 using Spellsplash.Engine.Events;
 
 namespace Spellsplash.Engine.UI;
 
-/// <summary>A one-line text entry: a tap focuses it, typed characters go in, a tap elsewhere ends the edit.</summary>
+/// <summary>
+/// A one-line text entry: a tap focuses it, typed characters go in, a tap elsewhere ends the edit. The limit
+/// and backspace count what a reader sees as one character (a letter with its accents, an emoji), so neither
+/// ever cuts one in half and the text always stores and reads back whole.
+/// </summary>
 public sealed class UIInputField : UIGraphic
 {
     public UIInputField() => RaycastTarget = true;
@@ -20,9 +25,21 @@ public sealed class UIInputField : UIGraphic
     {
         string before = Text;
         string t = Text;
-        for (int i = 0; i < backspaces && t.Length > 0; i++) t = t[..^1];
-        foreach (char c in typed)
-            if (!char.IsControl(c) && t.Length < CharacterLimit) t += c;
+        for (int i = 0; i < backspaces && t.Length > 0; i++)
+        {
+            var starts = StringInfo.ParseCombiningCharacters(t);
+            t = t[..starts[^1]];
+        }
+        int count = new StringInfo(t).LengthInTextElements;
+        var typedElements = StringInfo.GetTextElementEnumerator(typed);
+        while (typedElements.MoveNext() && count < CharacterLimit)
+        {
+            string element = typedElements.GetTextElement();
+            // A control key or half of a broken pair is not text.
+            if (char.IsControl(element[0]) || (element.Length == 1 && char.IsSurrogate(element[0]))) continue;
+            t += element;
+            count++;
+        }
         Text = t;
         if (t != before) OnValueChanged.Invoke(t);
     }
