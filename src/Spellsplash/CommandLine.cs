@@ -29,7 +29,8 @@ public static class CommandLine
           --help                   show this text
 
         A run played at the window, or by the autoplayer, opens with the name menu (until a name is
-        stored) and the start panel; a headless run or a screenshot without --autoplay starts in the level.
+        stored) and the start panel. Without --autoplay, a headless run, a screenshot or a --frames
+        run starts in the level; so do --record and --replay runs.
         A headless run ends by printing one JSON line with the outcome.
         """;
 
