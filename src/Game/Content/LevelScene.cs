@@ -35,6 +35,7 @@ public static class LevelScene
         SettingsPanelContent.HudButton(hud.Canvas.Transform).OnClick.AddListener(screens.Manager._ActivateSettingsPanel);
         SoundContent.Build(settings.Rows);
         PauseContent.Build();
+        HapticPulseContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }
 
