@@ -11,10 +11,10 @@ namespace Spellsplash.Game.Autoplay;
 public sealed class StakeSteering
 {
     /// <summary>Chance, in hundredths, that the sloppy player takes a row's negative collectible.</summary>
-    public const int WrongPercent = 22;
+    public const int WrongPercent = 12;
 
     /// <summary>Chance, in hundredths, that the sloppy player lets a row's positive collectible go by.</summary>
-    public const int MissPercent = 18;
+    public const int MissPercent = 10;
 
     /// <summary>Collectibles this close in depth stand in one row.</summary>
     private const float RowDepth = 0.5f;

@@ -15,9 +15,10 @@ namespace Spellsplash.Game.Content;
 /// </summary>
 public static class CollectibleTemplate
 {
-    /// <summary>Narrow enough that the lanes 1.6 units apart never share a touch (0.4 + the character's 0.35
-    /// each side); tall, as letters are, so that one passed in a jump is still collected.</summary>
-    public static readonly Vector3 ZoneSize = new(0.8f, 16f, 1f);
+    /// <summary>With the character's 0.35 each side a zone reaches 0.85 from its lane, so the three lanes 1.6
+    /// apart leave no gap across the steering band: wherever a player runs through a full row, it takes
+    /// something. Tall, as letters are, so that one passed in a jump is still collected.</summary>
+    public static readonly Vector3 ZoneSize = new(1f, 16f, 1f);
 
     public const float HoverHeight = 0.75f;
     public const float InHandScale = 0.45f;

@@ -18,7 +18,7 @@ public static class StakeContent
     {
         <= 1 => new StakeTuning { patterns = [Full], energyPerPlatform = 45f, maxRowsPerPlatform = 4, gates = 0 },
         2 => new StakeTuning { patterns = [Sides], energyPerPlatform = 45f, gates = 1 },
-        3 => new StakeTuning { patterns = [new(1f, -15f, null), new(1f, null, -15f)], energyPerPlatform = 40f, gates = 1 },
+        3 => new StakeTuning { patterns = [new(1f, -15f, null), new(1f, null, -15f)], energyPerPlatform = 45f, gates = 1 },
         _ => new StakeTuning
         {
             patterns = [new(1f, -20f, null), new(1f, null, -20f), new(-20f, 1f, null), new(1f, -20f, -20f)],
