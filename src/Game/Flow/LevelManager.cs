@@ -125,6 +125,8 @@ public class LevelManager : Behaviour
         _gameWon.AddListener(GameWon);
         _gameDraw.AddListener(GameDraw);
         SetDifficulty(GetLevel());
+        // Heads each level's lines in the log, so a maintainer can tell the attempts apart.
+        Log.Info("Level " + LevelText() + (Settings.Instance.shouldLoadPreviousSetup ? ", again with the lost attempt's words" : ""));
         GenerateLevel();
     }
 
@@ -265,6 +267,7 @@ public class LevelManager : Behaviour
     {
         Settings.Instance.shouldLoadPreviousSetup = true;
         GameEngine.Current.Analytics.LevelFinish(false, score, LevelText());
+        Log.Info("Level " + LevelText() + " lost, score " + score.ToString(CultureInfo.InvariantCulture));
         GameEngine.Current.Haptics.Play(HapticPattern.Failure);
     }
 
@@ -274,6 +277,7 @@ public class LevelManager : Behaviour
         // Stored at once: a player who closes the game on the level-complete panel has still won it.
         LevelPassed();
         GameEngine.Current.Analytics.LevelFinish(true, score, LevelText());
+        Log.Info("Level " + LevelText() + " won, score " + score.ToString(CultureInfo.InvariantCulture));
         GameEngine.Current.Haptics.Play(HapticPattern.Success);
     }
 

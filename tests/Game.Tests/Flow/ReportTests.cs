@@ -65,6 +65,21 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void TheLog_NamesEachLevelOnce_AndHowItsAttemptsEnded()
+    {
+        var manager = StartedManager(3);
+        Collect(manager, true, true, false);
+        manager.LoseGame();
+        Settings.Instance.shouldLoadPreviousSetup = true;
+        var retry = new Spellsplash.Engine.Core.GameObject("LevelManager2").AddComponent<LevelManager>();
+        manager.WinGame();
+
+        var lines = _game.Log.Entries.Where(e => e.Text.StartsWith("Level 3", StringComparison.Ordinal)).Select(e => e.Text);
+        Assert.Equal(["Level 3", "Level 3 lost, score 2", "Level 3, again with the lost attempt's words", "Level 3 won, score 2"], lines);
+        Assert.NotNull(retry);
+    }
+
+    [Fact]
     public void Score_CountsCorrectLettersOnly()
     {
         var manager = StartedManager();

@@ -84,7 +84,7 @@ public class WordGateLayoutTests
             Assert.Equal(asset.inactiveColor, l.text.Color);
         });
         // A line per letter made up most of the log and told a maintainer nothing.
-        Assert.Empty(game.Log.Entries);
+        Assert.DoesNotContain(game.Log.Entries, e => WordFixtures.AllLetters(gate).Any(l => l.letter == e.Text));
     }
 
     [Theory]
