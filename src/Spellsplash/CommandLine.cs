@@ -25,7 +25,7 @@ public static class CommandLine
           --record FILE            write the run's input to a replay file
           --replay FILE            play a replay file (headless or in the window) to the line it recorded
           --validate               play level --level with the careful autoplayer for each seed, headless,
-          --seeds A-B              ... seeds A to B (default: --seed); one JSON line each, exit 1 if one was lost
+          --seeds A-B              ... seeds A to B (default: --seed); one JSON line each, exit 1 if one was not won
           --help                   show this text
 
         A run played at the window, or by the autoplayer, opens with the name menu (until a name is

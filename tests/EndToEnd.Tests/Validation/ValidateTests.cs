@@ -30,6 +30,8 @@ public sealed class ValidateTests
             Assert.Equal(placed, l.GetProperty("words").GetArrayLength());
             Assert.All(l.GetProperty("words").EnumerateArray(), w => Assert.Equal(3, w.GetString()!.Length));
             Assert.True(l.GetProperty("frames").GetInt32() > 600);
+            Assert.True(l.GetProperty("collectibles").GetInt32() > 0);
+            AssertEveryJumpHadTheEnergy(l);
         }
         // The seed decides the words.
         Assert.True(lines.Select(l => l.GetProperty("words").GetRawText()).Distinct().Count() > 15);
@@ -61,6 +63,15 @@ public sealed class ValidateTests
             Assert.True(lost.Count == 0, $"level {level}: {string.Join(" ", lost)}");
             Assert.Equal(0, o.ExitCode);
             Assert.All(lines, l => Assert.Equal(level, l.GetProperty("level").GetInt32()));
+            Assert.All(lines, AssertEveryJumpHadTheEnergy);
         }
+    }
+
+    /// <summary>A won attempt made every jump at full strength: the energy a jump asked for was there, at
+    /// least the 30 a jump costs.</summary>
+    private static void AssertEveryJumpHadTheEnergy(JsonElement line)
+    {
+        Assert.True(line.GetProperty("jumps").GetInt32() > 0, line.GetRawText());
+        Assert.True(line.GetProperty("lowestEnergyBeforeJump").GetSingle() >= 30f, line.GetRawText());
     }
 }

@@ -1,12 +1,14 @@
 using Spellsplash.Game.Flow;
+using Spellsplash.Game.Player;
 using Spellsplash.Game.Words;
 
 namespace Spellsplash.Game.Hosting.Validation;
 
 /// <summary>
 /// Proves a level playable: builds it for one seed, lets the careful autoplayer play one attempt without
-/// a window, and reports the layout it met (word gates asked for, placed and left out for lack of room)
-/// and how the attempt ended. Stored settings stay in memory.
+/// a window, and reports the layout it met (word gates asked for, placed and left out for lack of room),
+/// the collectibles taken, how low the energy stood when a jump asked for it, and how the attempt ended.
+/// Stored settings stay in memory.
 /// </summary>
 public static class LevelCheck
 {
@@ -31,8 +33,25 @@ public static class LevelCheck
             foreach (var gate in gates) words.Add(gate.word);
         };
         game.Start();
-        for (int frame = 0; frame < frameBudget && !game.IsComplete; frame++) game.Tick(1f / 60f);
+        int jumps = 0;
+        float lowest = float.PositiveInfinity;
+        for (int frame = 0; frame < frameBudget && !game.IsComplete; frame++)
+        {
+            // A jump trigger is met in the frame's fixed steps, before any Update moves the shown energy, so
+            // the energy read before the frame is the one the jump was judged by.
+            var player = LevelManager.instance is { IsAlive: true } m ? m.playerManager : null;
+            var movement = player is { IsAlive: true } ? player.playerMovement : null;
+            bool running = movement is { IsAlive: true, state: MovementState.OnPlatform };
+            float energy = player?.GetComponent<EnergyController>()?.energy ?? float.NaN;
+            game.Tick(1f / 60f);
+            if (running && movement!.state == MovementState.OnAir && !float.IsNaN(energy))
+            {
+                jumps++;
+                lowest = MathF.Min(lowest, energy);
+            }
+        }
         int frames = game.Attempts.EndedOnFrame > 0 ? game.Attempts.EndedOnFrame : game.Engine.Clock.FrameCount;
-        return new LevelCheckResult(level, seed, words.Count, Math.Max(0, asked - words.Count), words, game.Attempts.Result, frames);
+        return new LevelCheckResult(level, seed, words.Count, Math.Max(0, asked - words.Count), words,
+            game.Attempts.Collectibles, jumps, jumps > 0 ? lowest : null, game.Attempts.Result, frames);
     }
 }

@@ -11,12 +11,17 @@ public sealed record LevelCheckResult(
     int GatesPlaced,
     int GatesLeftOut,
     IReadOnlyList<string> Words,
+    int Collectibles,
+    int Jumps,
+    float? LowestEnergyBeforeJump,
     AttemptResult Result,
     int Frames)
 {
     public bool Won => Result == AttemptResult.won;
 
-    /// <summary>One JSON line, e.g. {"level":1,"seed":3,"gatesPlaced":10,"gatesLeftOut":0,"words":["CAT",...],"result":"won","won":true,"frames":2457}.</summary>
+    /// <summary>One JSON line, e.g. {"level":1,"seed":3,"gatesPlaced":10,"gatesLeftOut":0,"words":["CAT",...],
+    /// "collectibles":4,"jumps":5,"lowestEnergyBeforeJump":38.5,"result":"won","won":true,"frames":2457};
+    /// the lowest energy is null when the attempt met no jump.</summary>
     public string ToJson()
     {
         var inv = CultureInfo.InvariantCulture;
@@ -26,6 +31,9 @@ public sealed record LevelCheckResult(
         sb.Append(",\"gatesPlaced\":").Append(GatesPlaced.ToString(inv));
         sb.Append(",\"gatesLeftOut\":").Append(GatesLeftOut.ToString(inv));
         sb.Append(",\"words\":").Append(JsonSerializer.Serialize(Words));
+        sb.Append(",\"collectibles\":").Append(Collectibles.ToString(inv));
+        sb.Append(",\"jumps\":").Append(Jumps.ToString(inv));
+        sb.Append(",\"lowestEnergyBeforeJump\":").Append(LowestEnergyBeforeJump is float e ? MathF.Round(e, 2).ToString("0.##", inv) : "null");
         sb.Append(",\"result\":\"").Append(Result.ToString()).Append('"');
         sb.Append(",\"won\":").Append(Won ? "true" : "false");
         sb.Append(",\"frames\":").Append(Frames.ToString(inv));
