@@ -3,6 +3,7 @@ using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Rendering;
 using Spellsplash.Game.Content.Character;
 using Spellsplash.Game.Level;
+using Spellsplash.Game.LevelEnd;
 using LevelEndShot = Spellsplash.Game.LevelEnd.LevelEnd;
 
 namespace Spellsplash.Game.Content;
@@ -51,19 +52,25 @@ public static class CannonContent
         var seaText = new GameObject("SeaText");
         seaText.Transform.SetParent(platform.Transform, false);
         seaText.Transform.LocalPosition = new Vector3(0f, 7f, roadEnd + 70f);
-        seaText.AddComponent(new TextMesh { Text = SeaTextLine, Height = 3.2f, Color = Color.White, Billboard = true });
+        var seaLine = seaText.AddComponent(new TextMesh
+        {
+            Text = SeaTextLine, Height = 3.2f, Color = Color.White, Outline = LevelLook.DarkOutline, Billboard = true, Opacity = 0f,
+        });
+        seaText.AddComponent(new SeaTextCue { text = seaLine });
         seaText.SetActive(false);
 
         SeaTargets.Build(platform.Transform, new Vector3(0f, 0f, roadEnd + PivotPastRoadEnd));
         SeaTargets.BuildCrown(platform.Transform, hover: 6f);
 
-        return platform.AddComponent(new LevelEndShot
+        var shot = platform.AddComponent(new LevelEndShot
         {
             cannon = cannon.Transform,
             bullet = figure.Transform,
             bulletTransform = hips,
             seaText = seaText,
         });
+        platform.AddComponent(new CannonBoarding { levelEnd = shot, figure = figure.Transform });
+        return shot;
     }
 
     private static Transform? FindChild(Transform t, string name)

@@ -50,6 +50,8 @@ public static class HudContent
     private static ChoosenWord BuildWordPanel(Transform canvas)
     {
         var root = UIFactory.Element("TargetWord", canvas, new Vector2(0.5f, 1f), new Vector2(0, -280), new Vector2(960, 220));
+        // Shut until the first gate gives it a word: the panel grows in with its first tiles.
+        root.Transform.LocalScale = Vector3.Zero;
 
         var glow = UIFactory.Element("Feedbackground", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 236));
         var glowImage = UIFactory.Add(glow, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.34f });

@@ -21,6 +21,8 @@ public static class LevelEndHud
     private static readonly Color PreviewFill = new(1f, 1f, 1f, 0.28f);
     private static readonly Color PowerFill = Color.FromHex(0xFFC531);
     private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color TapPill = Color.FromHex(0xE8394A);
+    private static readonly Color TapRim = Color.FromHex(0x2A0A14);
 
     public sealed record Parts(GameObject Canvas, EnergyBarController EnergyBar, DistanceText Current, DistanceText Best);
 
@@ -28,9 +30,11 @@ public static class LevelEndHud
     {
         var canvas = UIFactory.CreateCanvas(CanvasName, SortOrder);
         var energyBar = BuildPowerBar(canvas.Transform);
+        BuildTapCall(canvas.Transform, energyBar);
         var current = BuildReadout(canvas.Transform, "CurrentDistance", new Vector2(0, -250), 130f, new Vector2(560, 180), displayTopDist: false);
         var best = BuildReadout(canvas.Transform, "BestDistance", new Vector2(50, -410), 64f, new Vector2(340, 100), displayTopDist: true);
         AddBestBadge(best.GameObject.Transform);
+        canvas.AddComponent(new CannonHudCue { energyBar = energyBar, readouts = [current.Transform, best.Transform] });
         return new Parts(canvas, energyBar, current, best);
     }
 
@@ -48,12 +52,18 @@ public static class LevelEndHud
         var label = UIFactory.Element("PowerLabel", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(150, 60));
         UIFactory.Add(label, new UIText { Text = "POWER", FontSize = 30f, Color = Color.White });
 
-        var tap = UIFactory.Element("TapHint", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, 60), new Vector2(260, 70), new Vector2(0.5f, 0f));
-        var tapText = UIFactory.Add(tap, new UIText { Text = "TAP!", FontSize = 56f, Color = Gold });
+        return root.GameObject.AddComponent(new EnergyBarController { bar = bar, previewBar = previewBar });
+    }
 
-        var energyBar = root.GameObject.AddComponent(new EnergyBarController { bar = bar, previewBar = previewBar });
-        tap.GameObject.AddComponent(new TapHint { energyBar = energyBar, text = tapText });
-        return energyBar;
+    /// <summary>The call to tap: the loudest thing on screen while the bar swings, a big white word rimmed in
+    /// dark on a red pill in the lower middle of the screen, clear of the figure in the muzzle and of the bar.</summary>
+    private static void BuildTapCall(Transform canvas, EnergyBarController energyBar)
+    {
+        var tap = UIFactory.Element("TapHint", canvas, new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(560, 230));
+        var pill = UIFactory.Add(tap, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.5f, Color = TapPill });
+        var word = UIFactory.Element("TapWord", tap.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(560, 230));
+        var tapText = UIFactory.Add(word, new UIText { Text = "TAP!", FontSize = 150f, Color = Color.White, Outline = TapRim });
+        tap.GameObject.AddComponent(new TapHint { energyBar = energyBar, text = tapText, pill = pill });
     }
 
     private static DistanceText BuildReadout(Transform canvas, string name, Vector2 position, float fontSize, Vector2 size, bool displayTopDist)

@@ -94,6 +94,9 @@ public static class SeaTargets
             Piece(model.Transform, CrownSpike, gold, at);
             Piece(model.Transform, CrownGem, ruby, at + new Vector3(0f, 0.8f, 0f));
         }
+        // It belongs to the level end: out of sight while the run is on.
+        model.SetActive(false);
+        root.AddComponent(new ShowFromLevelEnd { target = model });
         return root.AddComponent(new CrownBehaviour());
     }
 

@@ -12,6 +12,10 @@ namespace Spellsplash.Game.UI;
 /// </summary>
 public sealed class StartHint : Behaviour
 {
+    /// <summary>The dark rim round the hint's white lines: white reads on the dark roads, the rim on the light
+    /// ones.</summary>
+    public static readonly Engine.Rendering.Color Rim = Engine.Rendering.Color.FromHex(0x120F24);
+
     protected override void LateUpdate()
     {
         var level = LevelManager.instance;
@@ -31,7 +35,7 @@ public sealed class StartHint : Behaviour
         var canvas = UIFactory.CreateCanvas("StartHintCanvas", sortOrder: 5);
         var root = UIFactory.Element("StartHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 220));
         var tap = UIFactory.Element("Tap", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 100));
-        UIFactory.Add(tap, new UIText { Text = "TAP TO START", FontSize = 64f, Color = Engine.Rendering.Color.White });
+        UIFactory.Add(tap, new UIText { Text = "TAP TO START", FontSize = 64f, Color = Engine.Rendering.Color.White, Outline = Rim });
         // Both ways side by side: the finger or mouse on the left, the keys on the right.
         var soft = new Engine.Rendering.Color(1f, 1f, 1f, 0.85f);
         Column(root.Transform, "Drag", -225f, "hold and drag", "to steer", soft);
@@ -44,8 +48,8 @@ public sealed class StartHint : Behaviour
     {
         var column = UIFactory.Element(name, root, new Vector2(0.5f, 0f), new Vector2(x, 60), new Vector2(430, 120));
         var top = UIFactory.Element("Line1", column.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(430, 60));
-        UIFactory.Add(top, new UIText { Text = first, FontSize = 36f, Color = color });
+        UIFactory.Add(top, new UIText { Text = first, FontSize = 36f, Color = color, Outline = Rim });
         var bottom = UIFactory.Element("Line2", column.Transform, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(430, 60));
-        UIFactory.Add(bottom, new UIText { Text = second, FontSize = 36f, Color = color });
+        UIFactory.Add(bottom, new UIText { Text = second, FontSize = 36f, Color = color, Outline = Rim });
     }
 }

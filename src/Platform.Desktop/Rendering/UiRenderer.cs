@@ -57,7 +57,7 @@ public sealed class UiRenderer
                 DrawImage(img, p, size);
                 break;
             case UIText text:
-                DrawText(text.Text, text.FontSize * ScaleOf(e), text.Color, text.Alignment, p, size);
+                DrawText(text.Text, text.FontSize * ScaleOf(e), text.Color, text.Alignment, p, size, text.Outline);
                 break;
             case UISlider slider:
                 _r.FillRoundedRect(p.X, p.Y, size.X, size.Y, MathF.Min(size.X, size.Y) / 2f, slider.Color);
@@ -119,16 +119,33 @@ public sealed class UiRenderer
         }
     }
 
-    private void DrawText(string text, float capHeightPx, Color color, TextAnchor align, Vector2 p, Vector2 size)
+    /// <summary>Width of a text's rim against its capital height.</summary>
+    public const float OutlineWidth = 0.08f;
+
+    // The eight ways out of a glyph the rim is stamped.
+    private static readonly Vector2[] Around =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private void DrawText(string text, float capHeightPx, Color color, TextAnchor align, Vector2 p, Vector2 size, Color outline = default)
     {
         if (text.Length == 0 || color.A <= 0.003f || capHeightPx <= 0.5f) return;
         float sizePx = capHeightPx / _r.CapHeight(1f);
-        float y = p.Y + size.Y / 2f;
-        switch (align)
+        var (anchor, textAlign) = align switch
         {
-            case TextAnchor.Left: _r.Text(text, new Vector2(p.X, y), sizePx, color, TextAlign.Left); break;
-            case TextAnchor.Right: _r.Text(text, new Vector2(p.X + size.X, y), sizePx, color, TextAlign.Right); break;
-            default: _r.Text(text, new Vector2(p.X + size.X / 2f, y), sizePx, color, TextAlign.Center); break;
+            TextAnchor.Left => (new Vector2(p.X, p.Y + size.Y / 2f), TextAlign.Left),
+            TextAnchor.Right => (new Vector2(p.X + size.X, p.Y + size.Y / 2f), TextAlign.Right),
+            _ => (new Vector2(p.X + size.X / 2f, p.Y + size.Y / 2f), TextAlign.Center),
+        };
+        if (outline.A > 0.003f)
+        {
+            // The rim fades with the text, so a text fading out takes its rim along.
+            var rim = outline.WithAlpha(outline.A * color.A);
+            float reach = MathF.Max(1f, capHeightPx * OutlineWidth);
+            foreach (var way in Around) _r.Text(text, anchor + way * reach, sizePx, rim, textAlign);
         }
+        _r.Text(text, anchor, sizePx, color, textAlign);
     }
 }

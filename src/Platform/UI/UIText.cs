@@ -9,6 +9,10 @@ public sealed class UIText : UIGraphic
     public float FontSize { get; set; } = 60f;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.Center;
+
+    /// <summary>A rim round the letters, so the line reads over a busy or similar-coloured world behind it;
+    /// transparent draws none.</summary>
+    public Rendering.Color Outline { get; set; } = Rendering.Color.Clear;
 }
 
 public enum TextAnchor

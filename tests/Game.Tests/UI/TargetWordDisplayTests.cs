@@ -175,10 +175,8 @@ public class TargetWordDisplayTests
         using var rig = CollectionRig.Build(2, "cat");
         var panel = rig.Panel.Transform;
 
-        rig.Seconds(0.2f);
-        var halfway = panel.LocalScale.X;
-        rig.Seconds(0.25f);
-        Assert.InRange(halfway, 0.01f, 0.99f);
+        // Shut before any gate gives it a word, so the first screens show no empty panel.
+        rig.Seconds(0.45f);
         Assert.Equal(Vector3.Zero, panel.LocalScale);
 
         Show(rig, "CAT");
@@ -186,7 +184,10 @@ public class TargetWordDisplayTests
         Assert.Equal(Vector3.One, panel.LocalScale);
 
         Show(rig, "");
-        rig.Seconds(0.45f);
+        rig.Seconds(0.2f);
+        var halfway = panel.LocalScale.X;
+        rig.Seconds(0.25f);
+        Assert.InRange(halfway, 0.01f, 0.99f);
         Assert.Empty(rig.Panel.letterUIs);
         Assert.Equal(Vector3.Zero, panel.LocalScale);
     }

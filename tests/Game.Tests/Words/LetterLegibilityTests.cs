@@ -61,6 +61,25 @@ public class LetterLegibilityTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void TheCallToTapToStart_ReadsOnEveryLooksRoad_ByItsFillOrItsRim()
+    {
+        var faults = new List<string>();
+        var fill = Color.White;
+        var rim = global::Spellsplash.Game.UI.StartHint.Rim;
+        if (Contrast(fill, rim) < 4.5) faults.Add($"fill on rim: {Contrast(fill, rim):0.00} : 1");
+        for (int i = 0; i < LevelLook.Count; i++)
+        {
+            var look = LevelLook.Get(i);
+            foreach (var (part, lit) in RoadOnScreen(look))
+            {
+                double best = Math.Max(Contrast(fill, lit), Contrast(rim, lit));
+                if (best < 4.5) faults.Add($"{look.Name} road {part}: {best:0.00} : 1");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     public static TheoryData<int, int> LevelsAndSeeds() => new() { { 2, 1 }, { 3, 4 }, { 4, 2 }, { 5, 7 } };
 
     [Theory]
