@@ -34,6 +34,7 @@ public static class LevelScene
         screens.Manager.settingsPanel = settings.Popup.GameObject;
         SettingsPanelContent.HudButton(hud.Canvas.Transform).OnClick.AddListener(screens.Manager._ActivateSettingsPanel);
         SoundContent.Build(settings.Rows);
+        ColourCueContent.Build(settings.Rows);
         PauseContent.Build();
         HapticPulseContent.Build();
         AddFallDetector(pieces.Sea.Transform);

@@ -37,15 +37,15 @@ public static class SettingsPanelContent
     {
         var canvas = UIFactory.CreateCanvas(CanvasName, SortOrder);
         // Switched on as the scene is built: the pop-up hides itself as it wakes, scaled to nothing.
-        var panel = UIFactory.Element(PanelName, canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(800, 600));
+        var panel = UIFactory.Element(PanelName, canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(800, 760));
         UIFactory.Add(panel, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.1f, Color = CardEdge });
-        var face = UIFactory.Element("Card", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(800, 584));
+        var face = UIFactory.Element("Card", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(800, 744));
         // The card takes the taps that miss its buttons, so a slip beside a switch does not start the run.
         UIFactory.Add(face, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.1f, Color = Card, RaycastTarget = true });
         var title = UIFactory.Element("Title", face.Transform, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 100));
         UIFactory.Add(title, new UIText { Text = "SETTINGS", FontSize = 70f, Color = Ink });
 
-        var rows = UIFactory.Element("Rows", face.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(700, 400));
+        var rows = UIFactory.Element("Rows", face.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(700, 470));
         UIFactory.Add(rows, new UILayout { CellSize = RowSize, Spacing = new Vector2(0, 26), Columns = 1 });
 
         var close = CloseButton(face.Transform);

@@ -21,6 +21,9 @@ public static class SoundContent
     public const float ButtonSize = 84f;
     public const float Margin = 36f;
 
+    /// <summary>The haptics switch's name on a desktop, where the patterns show as a glow of the screen's edges.</summary>
+    public const string HapticLabel = "Edge glow";
+
     private static readonly Color ButtonShade = new(0.08f, 0.1f, 0.16f, 0.45f);
     private static readonly Color Ink = Color.White;
     private static readonly Color OffInk = new(1f, 1f, 1f, 0.45f);
@@ -60,7 +63,7 @@ public static class SoundContent
         soundPress.OnClick.AddListener(soundButton.ToggleSound);
         soundOff.GameObject.SetActive(false);
 
-        var (hapticPress, hapticOn, hapticOff) = Button(parent, "HapticButton", 1, HapticFace, rows != null ? "Haptics" : null);
+        var (hapticPress, hapticOn, hapticOff) = Button(parent, "HapticButton", 1, HapticFace, rows != null ? HapticLabel : null);
         var hapticButton = controls.AddComponent(new HapticManager { hapticOnImage = hapticOn, hapticOffImage = hapticOff });
         hapticPress.OnClick.AddListener(hapticButton.ToggleHaptic);
         hapticOff.GameObject.SetActive(false);
@@ -68,7 +71,8 @@ public static class SoundContent
         return new Parts(sound, cues, soundButton, hapticButton, soundPress, hapticPress);
     }
 
-    private static (UIButton Press, UIImage On, UIImage Off) Button(Transform parent, string name, int slot, Action<Transform, bool> face, string? label)
+    /// <summary>A round on/off switch: in a settings row with <paramref name="label"/>, else in the HUD corner at <paramref name="slot"/>.</summary>
+    internal static (UIButton Press, UIImage On, UIImage Off) Button(Transform parent, string name, int slot, Action<Transform, bool> face, string? label)
     {
         UIElement element;
         if (label == null)
