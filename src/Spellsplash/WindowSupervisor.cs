@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Spellsplash;
 
@@ -33,6 +34,9 @@ public static class WindowSupervisor
     {
         // Ctrl+C reaches the child too; this process waits for it to finish instead of leaving it behind.
         Console.CancelKeyPress += (_, e) => e.Cancel = true;
+        // A terminate sent to this process alone (a window manager, a script's kill) is passed on, so the
+        // window closes and stores its progress the way it does when stopped itself.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, PassOnTerminate);
         for (int attempt = 1; ; attempt++)
         {
             string marker = Path.Combine(Path.GetTempPath(), $"spellsplash-window-{Environment.ProcessId}-{attempt}");
@@ -74,6 +78,29 @@ public static class WindowSupervisor
         return 2;
     }
 
+    // The window process of the try under way, while it runs.
+    private static volatile Process? current;
+
+    private static void PassOnTerminate(PosixSignalContext context)
+    {
+        if (current is not { } child) return;
+        context.Cancel = true;
+        try
+        {
+            if (OperatingSystem.IsWindows()) child.Kill();
+            else SendTerminate(child.Id, Sigterm);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // The child has already gone; this process ends as soon as the wait returns.
+        }
+    }
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendTerminate(int pid, int signal);
+
     private static int RunChild(IReadOnlyList<string> args, string marker)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
@@ -83,7 +110,9 @@ public static class WindowSupervisor
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment[OpenedMarkerVariable] = marker;
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the game could not start its window process");
+        current = child;
         child.WaitForExit();
+        current = null;
         return child.ExitCode;
     }
 
