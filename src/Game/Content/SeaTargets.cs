@@ -25,6 +25,7 @@ public static class SeaTargets
 
     private const float Radius = 5f;
     private const float FloatHeight = 0.06f;
+    private const float RingStep = 0.12f;
     private static readonly Mesh Disc = CylinderMesh.Create(1f, 0.2f, 20, null, "TargetDisc");
     private static readonly Mesh CrownBand = CylinderMesh.Create(0.9f, 0.55f, 10, null, "CrownBand");
     private static readonly Mesh CrownSpike = ConeMesh.Create(0.28f, 0.75f, 6, null, "CrownSpike");
@@ -53,10 +54,12 @@ public static class SeaTargets
         root.AddComponent(new FloatOnSea { lift = FloatHeight });
         float r = Radius + factor * 0.2f;
 
+        // The rings step up well apart: the camera's near plane sits close at the level end, which leaves
+        // little depth precision far out, and rings a hair apart flickered in stripes.
         var outer = Ring(root.Transform, "Outer", r, 0f, color);
-        Ring(root.Transform, "White", r * 0.72f, 0.02f, Color.White);
-        Ring(root.Transform, "Inner", r * 0.44f, 0.04f, color);
-        Ring(root.Transform, "Bull", r * 0.18f, 0.06f, Color.White);
+        Ring(root.Transform, "White", r * 0.72f, RingStep, Color.White);
+        Ring(root.Transform, "Inner", r * 0.44f, 2f * RingStep, color);
+        Ring(root.Transform, "Bull", r * 0.18f, 3f * RingStep, Color.White);
 
         var label = new GameObject("Label");
         label.Transform.SetParent(root.Transform, false);

@@ -30,7 +30,7 @@ public static class SplashTemplate
         var root = new GameObject("WaterSplash");
         System(root.Transform, "Column", new ParticleSystem
         {
-            BurstCount = 26,
+            BurstCount = 70,
             StartColor = Spray,
             AlternateColor = Spray,
             AlternateChance = 0.55f,
@@ -40,15 +40,15 @@ public static class SplashTemplate
             LifetimeMax = 1.4f,
             Gravity = 16f,
             Drag = 0.6f,
-            StartSize = 0.28f,
-            EndSize = 0.06f,
+            StartSize = 0.55f,
+            EndSize = 0.12f,
             Shape = ParticleShape.Cone,
             ConeAngle = 18f,
-            Radius = 0.5f,
+            Radius = 0.9f,
         });
         System(root.Transform, "Crown", new ParticleSystem
         {
-            BurstCount = 22,
+            BurstCount = 60,
             StartColor = Droplet,
             AlternateColor = Spray,
             AlternateChance = 0.35f,
@@ -58,11 +58,11 @@ public static class SplashTemplate
             LifetimeMax = 1.1f,
             Gravity = 14f,
             Drag = 0.4f,
-            StartSize = 0.22f,
-            EndSize = 0.04f,
+            StartSize = 0.45f,
+            EndSize = 0.08f,
             Shape = ParticleShape.Cone,
             ConeAngle = 70f,
-            Radius = 1.1f,
+            Radius = 1.8f,
         });
         root.AddComponent(new SplashBurst());
         return root;

@@ -31,6 +31,39 @@ public static class WaterContent
         water.Transform.LocalPosition = new Vector3(0, SurfaceHeight, CentreDepth);
         water.AddComponent(new MeshRenderer { Mesh = PlaneMesh.Create(Extent.X, Extent.Z, name: "Sea"), Material = new Material(look.Sea) });
         water.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, -Extent.Y * 0.5f, 0), Size = Extent });
+
+        var swell = new GameObject("Swell");
+        swell.Transform.SetParent(sea.Transform, false);
+        swell.Transform.LocalPosition = new Vector3(0, SurfaceHeight + SwellLift, 0);
+        swell.AddComponent(new MeshRenderer { Mesh = SwellMesh(look.Sea), Material = new Material(Color.White) });
         return sea;
     }
+
+    /// <summary>How far the swell's streaks float over the sea: clear of it even with the level end's close near plane.</summary>
+    public const float SwellLift = 0.15f;
+
+    /// <summary>
+    /// Streaks of lighter and darker water lying across the run, over the stretch the road and the cannon's
+    /// flights cross: one mesh, so the open sea shows its surface and its speed past the camera for one draw.
+    /// Laid out from a fixed seed of its own, so it takes nothing from the game's draws.
+    /// </summary>
+    private static Mesh SwellMesh(Color sea)
+    {
+        var random = new Random(0x5EA);
+        var light = Color.Lerp(sea, Color.White, 0.28f);
+        var dark = sea * 0.82f;
+        var builder = new MeshBuilder();
+        for (int i = 0; i < SwellStreaks; i++)
+        {
+            float x = (float)(random.NextDouble() * 360.0 - 180.0);
+            float z = (float)(random.NextDouble() * 1700.0 - 150.0);
+            float half = 2f + (float)random.NextDouble() * 5f;
+            float width = 0.25f + (float)random.NextDouble() * 0.45f;
+            builder.Color = random.Next(3) == 0 ? dark : light;
+            builder.AddQuad(new Vector3(x - half, 0, z), new Vector3(x, 0, z + width), new Vector3(x + half, 0, z), new Vector3(x, 0, z - width), Vector3.UnitY);
+        }
+        return builder.ToMesh("Swell");
+    }
+
+    private const int SwellStreaks = 1400;
 }
