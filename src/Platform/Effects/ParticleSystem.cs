@@ -97,7 +97,8 @@ public sealed class ParticleSystem : Behaviour
         if (burst == 0) return;
         // Room for the new burst beside the particles still flying, up to the cap; steady play soon stops growing it.
         int wanted = Math.Min(MaxParticles, _count + burst);
-        if (_particles.Length < wanted) Array.Resize(ref _particles, wanted);
+        // Doubling: a looping burst grows the array a few times, not once per burst.
+        if (_particles.Length < wanted) Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(wanted, _particles.Length * 2)));
         var random = _random ??= new GameRandom((int)GameEngine.Current.Random.NextUInt());
         var origin = Transform.Position;
         var up = Transform.Up;
