@@ -5,18 +5,19 @@ namespace Spellsplash.Game.Hosting;
 
 /// <summary>
 /// Many attempts in a row in one session, as a long evening of play: after every attempt that ends, the
-/// managed heap (after a full collection) and the process's resident memory are noted, so a leak shows as
-/// memory that grows from the first attempts to the last.
+/// managed heap (live objects after a full collection) and the native memory (the process's resident memory
+/// less what the collector holds for the heap) are noted, so a leak shows as memory that grows from the first
+/// attempts to the last.
 /// </summary>
 public static class Soak
 {
-    public sealed record Sample(int Attempt, int Frame, AttemptResult Result, long ManagedBytes, long ResidentBytes);
+    public sealed record Sample(int Attempt, int Frame, AttemptResult Result, long ManagedBytes, long NativeBytes);
 
     public sealed record Result(IReadOnlyList<Sample> Samples, int Frames, TimeSpan Wall)
     {
         /// <summary>Mean of the last <paramref name="window"/> samples over the mean of the first ones after
-        /// <paramref name="skip"/> warm-up attempts, for managed (heap) and resident (whole process) memory.</summary>
-        public (double Managed, double Resident) Growth(int window, int skip = 0)
+        /// <paramref name="skip"/> warm-up attempts, for managed and native memory.</summary>
+        public (double Managed, double Native) Growth(int window, int skip = 0)
         {
             var kept = Samples.Skip(skip).ToList();
             int n = Math.Min(window, kept.Count / 2);
@@ -24,7 +25,7 @@ public static class Soak
             var first = kept.Take(n).ToList();
             var last = kept.Skip(kept.Count - n).ToList();
             return (first.Count == 0 ? double.NaN : last.Average(x => (double)x.ManagedBytes) / first.Average(x => (double)x.ManagedBytes),
-                last.Average(x => (double)x.ResidentBytes) / first.Average(x => (double)x.ResidentBytes));
+                last.Average(x => (double)x.NativeBytes) / first.Average(x => (double)x.NativeBytes));
         }
     }
 
@@ -54,7 +55,8 @@ public static class Soak
             session.Engine.Settings.SetInt("levelCount", level);
             long managed = GC.GetTotalMemory(forceFullCollection: true);
             process.Refresh();
-            samples.Add(new Sample(session.Attempts.Finished, frame, session.Attempts.Result, managed, process.WorkingSet64));
+            long native = process.WorkingSet64 - GC.GetGCMemoryInfo().TotalCommittedBytes;
+            samples.Add(new Sample(session.Attempts.Finished, frame, session.Attempts.Result, managed, native));
         }
         return new Result(samples, frame, watch.Elapsed);
     }

@@ -10,15 +10,15 @@ namespace Spellsplash.Tests.EndToEnd.StayingPower;
 public sealed class SoakTests(ITestOutputHelper output)
 {
     [Fact]
-    public void FortyAttemptsInARow_KeepManagedAndResidentMemoryFlat()
+    public void FortyAttemptsInARow_KeepManagedAndNativeMemoryFlat()
     {
         var result = Soak.Run(attempts: 40, level: 1, seed: 4);
 
         Assert.Equal(40, result.Samples.Count);
-        var (managed, resident) = result.Growth(window: 10, skip: 10);
-        output.WriteLine($"managed {managed:0.000}, resident {resident:0.000}; " +
-            string.Join(" ", result.Samples.Select(s => $"{s.Result}:{s.ManagedBytes / 1024}K/{s.ResidentBytes / 1048576}M")));
+        var (managed, native) = result.Growth(window: 10, skip: 10);
+        output.WriteLine($"managed {managed:0.000}, native {native:0.000}; " +
+            string.Join(" ", result.Samples.Select(s => $"{s.Result}:{s.ManagedBytes / 1024}K/{s.NativeBytes / 1048576}M")));
         Assert.True(managed <= 1.05, $"the managed heap grew to {managed:0.000}× over 40 attempts");
-        Assert.True(resident <= 1.05, $"resident memory grew to {resident:0.000}× over 40 attempts");
+        Assert.True(native <= 1.05, $"native memory grew to {native:0.000}× over 40 attempts");
     }
 }
