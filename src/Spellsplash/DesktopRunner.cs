@@ -94,7 +94,8 @@ public static class DesktopRunner
             game.Engine.ScreenWidth = window.Width;
             game.Engine.ScreenHeight = window.Height;
         }
-        var recorder = options.RecordPath != null ? new ReplayRecorder(game) : null;
+        using var recorder = options.RecordPath != null ? ReplayRunner.StartRecording(game, options.RecordPath, Console.Error) : null;
+        if (options.RecordPath != null && recorder == null) return 2;
         game.Start();
         while (!window.CloseRequested)
         {
@@ -140,8 +141,9 @@ public static class DesktopRunner
         if (recorder != null)
         {
             string report = game.ReportJson();
-            recorder.Save(options.RecordPath!, report);
+            bool recorded = ReplayRunner.EndRecording(recorder, options.RecordPath!, report, Console.Error);
             Console.WriteLine(report);
+            return recorded ? 0 : 1;
         }
         return 0;
     }

@@ -16,10 +16,11 @@ public static class HeadlessRunner
     public static long FrameLimit(int? frames, int attempts) =>
         frames ?? (long)DefaultFrameBudgetPerAttempt * Math.Max(1, attempts);
 
-    public static int Run(LaunchOptions options, SessionOptions session, TextWriter output)
+    public static int Run(LaunchOptions options, SessionOptions session, TextWriter output, TextWriter errors)
     {
         using var game = new GameSession(session);
-        var recorder = options.RecordPath != null ? new ReplayRecorder(game) : null;
+        using var recorder = options.RecordPath != null ? ReplayRunner.StartRecording(game, options.RecordPath, errors) : null;
+        if (options.RecordPath != null && recorder == null) return 2;
         game.Start();
         long limit = FrameLimit(options.Frames, session.Attempts);
         for (long frame = 0; frame < limit && !game.IsComplete && !game.Engine.QuitRequested; frame++)
@@ -28,8 +29,8 @@ public static class HeadlessRunner
             else game.Tick(FrameTime);
         }
         string report = game.ReportJson();
-        recorder?.Save(options.RecordPath!, report);
+        bool recorded = recorder == null || ReplayRunner.EndRecording(recorder, options.RecordPath!, report, errors);
         output.WriteLine(report);
-        return 0;
+        return recorded ? 0 : 1;
     }
 }

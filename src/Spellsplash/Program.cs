@@ -38,7 +38,7 @@ var session = new SessionOptions
 try
 {
     return options.Headless
-        ? HeadlessRunner.Run(options, session, Console.Out)
+        ? HeadlessRunner.Run(options, session, Console.Out, Console.Error)
         : DesktopRunner.Run(options, session);
 }
 catch (IOException e)

@@ -54,6 +54,36 @@ public static class ReplayRunner
         return Compare(playback.Replay, report, errors);
     }
 
+    /// <summary>Starts recording <paramref name="game"/> to <paramref name="path"/>; null after printing why the
+    /// file cannot be written, so the run stops before it is played.</summary>
+    public static ReplayRecorder? StartRecording(GameSession game, string path, TextWriter errors)
+    {
+        try
+        {
+            return ReplayRecorder.ToFile(game, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"spellsplash: cannot write the replay {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Ends the recording; false after printing why the file could not be completed.</summary>
+    public static bool EndRecording(ReplayRecorder recorder, string path, string report, TextWriter errors)
+    {
+        try
+        {
+            recorder.End(report);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"spellsplash: cannot write the replay {path}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>0 when the replay ended on the line it recorded, else 1 with both lines on the error stream.</summary>
     public static int Compare(Replay replay, string report, TextWriter errors)
     {

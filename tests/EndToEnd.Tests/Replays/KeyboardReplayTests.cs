@@ -18,12 +18,12 @@ public sealed class KeyboardReplayTests
         string report;
         using (var game = new GameSession(new SessionOptions { Level = 2, Seed = 4 }, player))
         {
-            var recorder = new ReplayRecorder(game);
+            var w = new StringWriter();
+            using var recorder = new ReplayRecorder(game, w);
             game.Start();
             for (int frame = 0; frame < 60 * 150 && !game.IsComplete; frame++) recorder.Tick(1f / 60f);
             report = game.ReportJson();
-            var w = new StringWriter();
-            ReplayFormat.Write(recorder.Finish(report), w);
+            recorder.End(report);
             text = w.ToString();
         }
         Assert.Contains("\"result\":\"won\"", report);

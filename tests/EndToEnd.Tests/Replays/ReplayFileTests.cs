@@ -88,6 +88,17 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
+    public void RecordingToAFolderThatIsNotThere_StopsBeforePlaying_WithOneLine()
+    {
+        string file = Path.Combine(GameProcess.NewDataDir(), "no such folder", "run.replay");
+        var o = GameProcess.Run(["--headless", "--autoplay", "--record", file, "--data-dir", GameProcess.NewDataDir()]);
+        Assert.Equal(2, o.ExitCode);
+        Assert.Equal("", o.StdOut);
+        var line = Assert.Single(o.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("spellsplash: cannot write the replay ", line);
+    }
+
+    [Fact]
     public void ReplayThatNoLongerEndsAsRecorded_SaysSoAndExitsOne()
     {
         var (path, line) = SloppyLevelFour.Value;

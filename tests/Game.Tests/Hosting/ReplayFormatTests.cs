@@ -119,6 +119,8 @@ public sealed class ReplayFormatTests
             { "typed text unquoted", good.Replace("13 t \"x\"", "13 t x"), "typed text" },
             { "too few frames at the end", good.Replace(endLine, endLine.Replace("end 53", "end 5")), "end line says 5 frames" },
             { "text after the end", good + "more\n", "text after the end line" },
+            { "an endless run", good.Replace(endLine, endLine.Replace("end 53", "end 2000000000")), "more than a replay holds" },
+            { "an event in the far future", good.Replace("7 k Confirm", "1999999999 k Confirm"), "beyond the longest replay" },
         };
     }
 

@@ -34,52 +34,15 @@ public static class ReplayFormat
     public const string Magic = "spellsplash replay";
     public const int Version = 1;
 
+    /// <summary>The most frames a replay may hold: eighteen hours at 60 frames a second. A file that claims
+    /// more is damaged, and reading it would only fill the memory.</summary>
+    public const int MaxFrames = 4_000_000;
+
     public static void Write(Replay replay, TextWriter w)
     {
-        var s = replay.Session;
-        w.Write($"{Magic} {Version}\n");
-        w.Write($"build {replay.BuildVersion}\n");
-        w.Write($"seed {Num(s.Seed)}\n");
-        w.Write($"level {Num(replay.Level)}\n");
-        w.Write($"attempts {Num(s.Attempts)}\n");
-        w.Write($"player {(!s.Autoplay ? "person" : s.SloppyAutoplay ? "sloppy" : "careful")}\n");
-        w.Write($"screen {Num(replay.ScreenWidth)} {Num(replay.ScreenHeight)}\n");
-        float step = replay.Frames.Count > 0 ? replay.Frames[0].TimeStep : 1f / 60f;
-        w.Write($"step {Num(step)}\n");
-        w.Write($"settings {replay.Settings}\n");
-
-        var pointer = PointerFrame.Idle;
-        var held = KeyInput.None;
-        int width = replay.ScreenWidth, height = replay.ScreenHeight;
-        for (int i = 0; i < replay.Frames.Count; i++)
-        {
-            var f = replay.Frames[i];
-            string n = Num(i + 1);
-            if (f.TimeStep != step) { step = f.TimeStep; w.Write($"{n} d {Num(step)}\n"); }
-            var p = f.Pointer with { Keys = KeyInput.None };
-            if (p != pointer)
-            {
-                pointer = p;
-                w.Write($"{n} p {Flags(pointer)} {Num(pointer.Position.X)} {Num(pointer.Position.Y)} {Num(pointer.MouseX)}\n");
-            }
-            var keys = f.Pointer.Keys;
-            if ((keys & Steering) != held)
-            {
-                held = keys & Steering;
-                w.Write($"{n} h {HeldName(held)}\n");
-            }
-            foreach (var (key, keyName) in PressedKeys)
-                if ((keys & key) != 0) w.Write($"{n} k {keyName}\n");
-            for (int b = 0; b < f.Backspaces; b++) w.Write($"{n} k Backspace\n");
-            if (f.TypedText.Length > 0) w.Write($"{n} t {JsonSerializer.Serialize(f.TypedText)}\n");
-            if (f.ScreenWidth != width || f.ScreenHeight != height)
-            {
-                width = f.ScreenWidth;
-                height = f.ScreenHeight;
-                w.Write($"{n} s {Num(width)} {Num(height)}\n");
-            }
-        }
-        w.Write($"end {Num(replay.Frames.Count)} {replay.Report}\n");
+        var writer = new ReplayWriter(w, replay.BuildVersion, replay.Session, replay.Level, replay.Settings, replay.ScreenWidth, replay.ScreenHeight);
+        foreach (var frame in replay.Frames) writer.Frame(frame);
+        writer.End(replay.Report);
     }
 
     /// <summary>Reads a whole replay; throws <see cref="ReplayFileException"/> with one line saying what is wrong.</summary>
@@ -150,6 +113,7 @@ public static class ReplayFormat
                 var parts = line.Split(' ', 3);
                 if (parts.Length < 3 || !parts[2].StartsWith('{')) throw reader.Damaged("the end line needs the frame count and the closing JSON line");
                 int total = reader.Int(parts[1], "frame count", 0);
+                if (total > MaxFrames) throw reader.Damaged($"the end line says {total} frames, more than a replay holds ({MaxFrames})");
                 if (total < frame) throw reader.Damaged($"the end line says {total} frames, but events reach frame {frame}");
                 while (frames.Count < total) Close();
                 if (reader.Next() is string extra) throw reader.Damaged($"text after the end line: \"{Clip(extra)}\"");
@@ -169,6 +133,7 @@ public static class ReplayFormat
             var fields = line.Split(' ', 3);
             if (fields.Length < 3) throw reader.Damaged($"not an event: \"{Clip(line)}\"");
             int at = reader.Int(fields[0], "frame", 1);
+            if (at > MaxFrames) throw reader.Damaged($"frame {at} is beyond the longest replay ({MaxFrames} frames)");
             if (at < frame) throw reader.Damaged($"frame {at} comes after frame {frame}");
             if (at > frame && frame > 0) Close();
             while (frames.Count < at - 1) Close();
@@ -213,9 +178,9 @@ public static class ReplayFormat
         }
     }
 
-    private const KeyInput Steering = KeyInput.SteerLeft | KeyInput.SteerRight;
+    internal const KeyInput Steering = KeyInput.SteerLeft | KeyInput.SteerRight;
 
-    private static readonly (KeyInput Key, string Name)[] PressedKeys =
+    internal static readonly (KeyInput Key, string Name)[] PressedKeys =
         [(KeyInput.Confirm, "Confirm"), (KeyInput.Pause, "Pause"), (KeyInput.FocusLost, "FocusLost")];
 
     private static KeyInput? PressedKey(string name)
@@ -225,7 +190,7 @@ public static class ReplayFormat
         return null;
     }
 
-    private static string HeldName(KeyInput held) => held switch
+    internal static string HeldName(KeyInput held) => held switch
     {
         KeyInput.SteerLeft => "left",
         KeyInput.SteerRight => "right",
@@ -241,13 +206,6 @@ public static class ReplayFormat
         "none" => KeyInput.None,
         _ => null,
     };
-
-    private static string Flags(PointerFrame p) => $"{(p.Down ? 'D' : '-')}{(p.Held ? 'H' : '-')}{(p.Up ? 'U' : '-')}";
-
-    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    // "R" writes the shortest text that parses back to the same float.
-    private static string Num(float f) => f.ToString("R", CultureInfo.InvariantCulture);
 
     private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
