@@ -37,6 +37,7 @@ public static class LevelScene
         ColourCueContent.Build(settings.Rows);
         PauseContent.Build();
         HapticPulseContent.Build();
+        new GameObject("PurseKeeper").AddComponent<UI.PurseKeeper>();
         AddFallDetector(pieces.Sea.Transform);
     }
 

@@ -96,6 +96,7 @@ public static class ScreenContent
         var coins = StatRow(cardBody, "Coins", new Vector2(0, 10), coin: true);
         var distance = StatRow(cardBody, "Distance", new Vector2(0, -90), coin: false);
         card.GameObject.AddComponent(new LevelResult { coinsText = coins, distanceText = distance });
+        PurseContent.Label(panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -340));
         var (button, tap) = BigButton(panel, "CONTINUE", Green, GreenDark);
         var component = panel.GameObject.AddComponent(new LevelCompletedPanel
         {
@@ -116,6 +117,7 @@ public static class ScreenContent
         var hint = UIFactory.Element("Hint", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(660, 50));
         UIFactory.Add(hint, new UIText { Text = "Same words, another go", FontSize = 32f, Color = CardMuted });
         card.GameObject.AddComponent(new LevelResult { progressText = progress });
+        PurseContent.Label(panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -340));
         var (button, tap) = BigButton(panel, "RETRY", Orange, OrangeDark);
         var component = panel.GameObject.AddComponent(new LevelFailedPanel
         {

@@ -47,6 +47,8 @@ public static class StartPanelContent
         var title = TitleBlock(element.Transform);
         var (playElement, play) = PlayButton(element.Transform);
         var (settingsElement, settings) = SettingsButton(element.Transform);
+        // Level with the settings cog, in the other corner.
+        PurseContent.Label(element.Transform, new Vector2(1f, 1f), new Vector2(-220, -100));
 
         var panel = root.AddComponent(new LoaderPanel
         {
