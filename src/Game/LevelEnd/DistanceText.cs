@@ -24,7 +24,23 @@ public class DistanceText : Behaviour
     // The text is only rebuilt when the number changes, so a readout standing still allocates nothing.
     private float _shown = float.NaN;
 
-    protected override void Start() => text = GetComponent<UIText>();
+    /// <summary>Readouts of every whole distance a shot reaches, built once when the first readout starts (with
+    /// the level, not in flight): a flight counts up a foot at a time, and each new number would be a new string.</summary>
+    private static string[]? _wholeFeet;
+
+    /// <summary>Whole distances below this read from the table; the strongest shots land short of it.</summary>
+    public const int TabledFeet = 1024;
+
+    protected override void Start()
+    {
+        text = GetComponent<UIText>();
+        if (_wholeFeet == null)
+        {
+            var table = new string[TabledFeet];
+            for (int i = 0; i < table.Length; i++) table[i] = Format(i);
+            _wholeFeet = table;
+        }
+    }
 
     protected override void Update()
     {
@@ -32,13 +48,20 @@ public class DistanceText : Behaviour
         float v = displayTopDist ? BestDistance() : LevelDistance();
         if (v.Equals(_shown)) return;
         _shown = v;
-        text.Text = Format(v);
+        text.Text = Readout(v);
     }
 
     /// <summary>The readout's text for <paramref name="feet"/>: the number in its plain decimal form and " ft".</summary>
     public static string Format(float feet) => feet.ToString(CultureInfo.InvariantCulture) + " ft";
 
     private float BestDistance() => levelEnd != null && levelEnd.IsAlive ? levelEnd.bestDistance : TopDistance.Read();
+
+    /// <summary><see cref="Format"/>, from the table for whole distances it holds.</summary>
+    public static string Readout(float feet)
+    {
+        var table = _wholeFeet;
+        return table != null && feet >= 0f && feet < table.Length && feet == MathF.Floor(feet) ? table[(int)feet] : Format(feet);
+    }
 
     private static float LevelDistance()
     {
