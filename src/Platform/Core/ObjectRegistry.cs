@@ -152,8 +152,10 @@ public sealed class ObjectRegistry
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = FindIn(child.GameObject, name);
             if (found != null) return found;
         }
@@ -174,8 +176,10 @@ public sealed class ObjectRegistry
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
         if (go.Tag == tag) return go;
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = FindTagIn(child.GameObject, tag);
             if (found != null) return found;
         }
