@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Physics;
+using Spellsplash.Game.Effects;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.Player;
 
@@ -27,6 +28,7 @@ public class StakeSpawner : Behaviour
 
     private readonly List<(float From, float To)> _free = new();
     private readonly List<(float Z, Platform Platform)> _slots = new();
+    private readonly List<BreakableObject> _breakables = new();
 
     public StakeTuning TuningFor(int level) => tuningForLevel?.Invoke(level) ?? new StakeTuning();
 
@@ -116,6 +118,14 @@ public class StakeSpawner : Behaviour
                 float end = records[i].position.Z + ((int)records[i].type + 3) * tuning.wordRowDepth + tuning.wordTrail;
                 Cut(start, end);
             }
+        }
+        // The crates beside the lanes would stand in a side lane's row: the rows keep off them.
+        _breakables.Clear();
+        platform.GameObject.GetComponentsInChildren(_breakables);
+        for (int i = 0; i < _breakables.Count; i++)
+        {
+            float z = _breakables[i].Transform.Position.Z;
+            Cut(z - tuning.propClearance, z + tuning.propClearance);
         }
         _slots.Clear();
         foreach (var (a, b) in _free)

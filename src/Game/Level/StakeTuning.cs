@@ -45,6 +45,9 @@ public sealed class StakeTuning
     public float platformLead = 4f;
     public float clearBeforeJump = 18f;
 
+    /// <summary>Free road kept before and after a prop that stands beside the lanes.</summary>
+    public float propClearance = 3f;
+
     /// <summary>Free road kept around a gender gate.</summary>
     public float gateClearance = 6f;
 }

@@ -35,6 +35,7 @@ public sealed class StakePlacementTests(ITestOutputHelper output)
         output.WriteLine($"level {level} seed {seed}: {collectibles.Count} collectibles ({collectibles.Count(c => c.value < 0)} negative), {gates.Count} gates");
 
         var letterZs = ShippedLevel.Gates().SelectMany(ShippedLevel.Pieces).Select(p => p.Position.Z).ToList();
+        var crateZs = Objects.FindAll<Spellsplash.Game.Effects.BreakableObject>().Select(b => b.Transform.Position.Z).ToList();
         foreach (var placed in collectibles.Cast<InteractableObject>().Concat(gates))
         {
             var p = placed.Transform.Position;
@@ -44,6 +45,8 @@ public sealed class StakePlacementTests(ITestOutputHelper output)
             Assert.Equal(placed.info.platformID, road.Value.Platform.platformID);
             float nearest = letterZs.Count == 0 ? float.MaxValue : letterZs.Min(z => MathF.Abs(z - p.Z));
             Assert.True(nearest > Touching, $"{placed.Name} at {p} is {nearest:0.00} from a row of letters");
+            float crate = crateZs.Count == 0 ? float.MaxValue : crateZs.Min(z => MathF.Abs(z - p.Z));
+            Assert.True(crate > Touching, $"{placed.Name} at {p} is {crate:0.00} from a crate");
         }
 
         Assert.True(collectibles.Count >= 4, "several collectibles on every level");
