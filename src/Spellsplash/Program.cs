@@ -25,10 +25,8 @@ var session = new SessionOptions
     Autoplay = options.Autoplay,
     // A person at the window or the autoplayer passes the menus. A headless run without the autoplayer has nobody
     // to, and a scripted window (a picture, a frame count) without it wants the level, so they go straight in. A
-    // recording holds the pointer and keys but not typed text, so recorded runs start in the level too, as
-    // their replays do.
-    Menus = options.RecordPath == null
-        && (options.Autoplay || (!options.Headless && options.ScreenshotPath == null && options.Frames == null)),
+    // recording holds the typed text with the pointer and keys, and its replay begins where it began.
+    Menus = options.Autoplay || (!options.Headless && options.ScreenshotPath == null && options.Frames == null),
     SloppyAutoplay = options.Sloppy,
     IdleAutoplay = options.Idle,
     LogToStdout = options.Log,

@@ -26,7 +26,9 @@ public sealed class ReplayFileTests
         string text = File.ReadAllText(file);
         Assert.StartsWith("spellsplash replay 1\nbuild ", text);
         Assert.Contains("\nseed 3\nlevel 4\n", text);
-        Assert.Contains("\nplayer sloppy\n", text);
+        Assert.Contains("\nplayer sloppy\nmenus on\n", text);
+        // With no name stored yet, the run began at the name menu, and the name typed there is in the file.
+        Assert.Contains(" t \"", text);
         Assert.True(text.Length < 64 * 1024, $"{text.Length} characters");
 
         var o = GameProcess.Run(["--headless", "--replay", file]);
@@ -69,7 +71,7 @@ public sealed class ReplayFileTests
             "another build" => System.Text.RegularExpressions.Regex.Replace(text, "\nbuild [^\n]*\n", "\nbuild 0.0.1+0000000\n"),
             "not a replay" => "\u0089PNG\r\n\u001a\n\0\0\0\rIHDR",
             "bad settings" => System.Text.RegularExpressions.Regex.Replace(text, "\nsettings [^\n]*\n", "\nsettings {\"levelCount\":\n"),
-            "a stray line" => text.Replace("\n22 ", "\nhello there\n22 "),
+            "a stray line" => System.Text.RegularExpressions.Regex.Replace(text, "\n(settings [^\n]*)\n", "\n$1\nhello there\n"),
             _ => null,
         };
         if (damaged != null) File.WriteAllText(file, damaged);

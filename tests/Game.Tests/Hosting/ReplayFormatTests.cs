@@ -15,7 +15,7 @@ public sealed class ReplayFormatTests
 
     /// <summary>A run that uses every kind of input: a drag with awkward floats, held and pressed keys, typing,
     /// a resize, changing time steps and idle frames at the end.</summary>
-    private static Replay Sample(bool autoplay = false, bool sloppy = false, int seed = -7)
+    private static Replay Sample(bool autoplay = false, bool sloppy = false, bool idle = false, bool menus = false, int seed = -7)
     {
         var drag = new PointerFrame(false, true, false, new Vector2(540.123f, 640.9876f), 0.1f * 3.3f);
         var frames = new List<ReplayFrame>
@@ -38,7 +38,7 @@ public sealed class ReplayFormatTests
         return new Replay
         {
             BuildVersion = Build,
-            Session = new SessionOptions { Seed = seed, Level = 4, Attempts = 3, Autoplay = autoplay, SloppyAutoplay = sloppy },
+            Session = new SessionOptions { Seed = seed, Level = 4, Attempts = 3, Autoplay = autoplay, SloppyAutoplay = sloppy, IdleAutoplay = idle, Menus = menus },
             Level = 4,
             Settings = "{\"levelCount\":{\"int\":4},\"name\":{\"string\":\"a b\"}}",
             ScreenWidth = 1080,
@@ -58,12 +58,13 @@ public sealed class ReplayFormatTests
     private static Replay Read(string text, string build = Build) => ReplayFormat.Read(new StringReader(text), build);
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void WrittenReplay_ReadsBackFrameForFrame(bool autoplay, bool sloppy)
+    [InlineData(false, false, false, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, true, false)]
+    public void WrittenReplay_ReadsBackFrameForFrame(bool autoplay, bool sloppy, bool idle, bool menus)
     {
-        var original = Sample(autoplay, sloppy);
+        var original = Sample(autoplay, sloppy, idle, menus);
         var back = Read(Text(original));
 
         Assert.Equal(original.BuildVersion, back.BuildVersion);
@@ -107,6 +108,7 @@ public sealed class ReplayFormatTests
             { "cut in the end line", good.Replace(endLine, "end 53"), "end line" },
             { "header out of order", Replace("seed ", "level 4"), "expected the \"seed\" line" },
             { "unknown player", Replace("player ", "player robot"), "unknown player" },
+            { "menus neither on nor off", Replace("menus ", "menus maybe"), "menus are on or off" },
             { "unknown event", good.Replace("7 k Confirm", "7 q 1"), "unknown event" },
             { "unknown key", good.Replace("7 k Confirm", "7 k Tab"), "unknown key" },
             { "unknown held keys", good.Replace("8 h both", "8 h up"), "held keys" },

@@ -13,7 +13,8 @@ namespace Spellsplash.Game.Hosting.Replays;
 /// seed 4
 /// level 4                      the level counter when the run started
 /// attempts 1
-/// player sloppy                who played: person, careful or sloppy
+/// player sloppy                who played: person, careful, sloppy or idle
+/// menus off                    whether the run began at the menus (on) or in the level (off)
 /// screen 1080 1920             screen size before the first frame
 /// step 0.016666668             time step of frame 1
 /// settings {"levelCount":{"int":4}}
@@ -59,7 +60,7 @@ public static class ReplayFormat
 
         var reader = new LineReader(r);
         var header = new Dictionary<string, string>(StringComparer.Ordinal);
-        string[] keys = ["build", "seed", "level", "attempts", "player", "screen", "step", "settings"];
+        string[] keys = ["build", "seed", "level", "attempts", "player", "menus", "screen", "step", "settings"];
         foreach (var key in keys)
         {
             string line = reader.Next() ?? throw reader.CutShort(0);
@@ -76,12 +77,19 @@ public static class ReplayFormat
         int seed = reader.Int(header["seed"], "seed", int.MinValue);
         int level = reader.Int(header["level"], "level", 1);
         int attempts = reader.Int(header["attempts"], "attempts", 1);
-        var (autoplay, sloppy) = header["player"] switch
+        var (autoplay, sloppy, idle) = header["player"] switch
         {
-            "person" => (false, false),
-            "careful" => (true, false),
-            "sloppy" => (true, true),
+            "person" => (false, false, false),
+            "careful" => (true, false, false),
+            "sloppy" => (true, true, false),
+            "idle" => (true, false, true),
             var other => throw reader.Damaged($"unknown player \"{Clip(other)}\""),
+        };
+        bool menus = header["menus"] switch
+        {
+            "on" => true,
+            "off" => false,
+            var other => throw reader.Damaged($"menus are on or off, not \"{Clip(other)}\""),
         };
         var size = header["screen"].Split(' ');
         if (size.Length != 2) throw reader.Damaged("the screen line needs a width and a height");
@@ -120,7 +128,7 @@ public static class ReplayFormat
                 return new Replay
                 {
                     BuildVersion = build,
-                    Session = new SessionOptions { Seed = seed, Level = level, Attempts = attempts, Autoplay = autoplay, SloppyAutoplay = sloppy },
+                    Session = new SessionOptions { Seed = seed, Level = level, Attempts = attempts, Autoplay = autoplay, SloppyAutoplay = sloppy, IdleAutoplay = idle, Menus = menus },
                     Level = level,
                     Settings = settings,
                     ScreenWidth = width,
@@ -189,6 +197,9 @@ public static class ReplayFormat
             if (keyName == name) return key;
         return null;
     }
+
+    internal static string PlayerName(SessionOptions s) =>
+        !s.Autoplay ? "person" : s.IdleAutoplay ? "idle" : s.SloppyAutoplay ? "sloppy" : "careful";
 
     internal static string HeldName(KeyInput held) => held switch
     {

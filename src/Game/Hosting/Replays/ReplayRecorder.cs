@@ -59,10 +59,9 @@ public sealed class ReplayRecorder : IDisposable
     public void Tick(float dt)
     {
         var engine = _game.Engine;
-        string typed = engine.TypedText;
-        int backspaces = engine.Backspaces;
         _game.Tick(dt);
-        _writer.Frame(new ReplayFrame(dt, engine.Pointer, typed, backspaces, engine.ScreenWidth, engine.ScreenHeight));
+        // Read after the frame: the autoplayer types while the frame reads its input, a keyboard host before.
+        _writer.Frame(new ReplayFrame(dt, engine.Pointer, engine.TypedText, engine.Backspaces, engine.ScreenWidth, engine.ScreenHeight));
     }
 
     /// <summary>Writes the end line with the run's closing JSON line; a file recording is then complete.</summary>

@@ -113,7 +113,8 @@ public sealed class ReplayWriter
         _w.Write($"seed {s.Seed.ToString(inv)}\n");
         _w.Write($"level {_level.ToString(inv)}\n");
         _w.Write($"attempts {s.Attempts.ToString(inv)}\n");
-        _w.Write($"player {(!s.Autoplay ? "person" : s.SloppyAutoplay ? "sloppy" : "careful")}\n");
+        _w.Write($"player {ReplayFormat.PlayerName(s)}\n");
+        _w.Write($"menus {(s.Menus ? "on" : "off")}\n");
         _w.Write($"screen {_width.ToString(inv)} {_height.ToString(inv)}\n");
         _w.Write($"step {firstStep.ToString("R", inv)}\n");
         _w.Write($"settings {_settings}\n");
