@@ -80,6 +80,8 @@ public static class CannonModel
         Part(barrel.Transform, "BandMiddle", Band, look.Road, new Vector3(0, 1.2f, 0), null, new Vector3(0.94f, 1f, 0.94f));
         Part(barrel.Transform, "Muzzle", Muzzle, Brass, new Vector3(0, BarrelLength - 0.32f, 0));
         Part(barrel.Transform, "Bore", BoreDisc, Bore, new Vector3(0, BarrelLength - 0.02f, 0));
+        // The iron parts take the finish bought in the shop, when one is worn.
+        root.AddComponent(new Shop.LookWearer { slot = Shop.ShopSlot.Cannon, ownFirst = Iron });
         return root;
     }
 

@@ -48,7 +48,8 @@ public static class StartPanelContent
         var (playElement, play) = PlayButton(element.Transform);
         var (settingsElement, settings) = SettingsButton(element.Transform);
         // Level with the settings cog, in the other corner.
-        PurseContent.Label(element.Transform, new Vector2(1f, 1f), new Vector2(-220, -100));
+        var purse = PurseContent.Label(element.Transform, new Vector2(1f, 1f), new Vector2(-260, -100));
+        ShopContent.Build(element.Transform, purse, new Vector2(0, -520));
 
         var panel = root.AddComponent(new LoaderPanel
         {

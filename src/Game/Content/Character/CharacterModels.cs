@@ -22,9 +22,16 @@ public static class CharacterModels
     public static readonly ObjectTemplate WomanTemplate = new("Woman", CreateWoman);
     public static readonly ObjectTemplate FiredFigureTemplate = new("FiredFigure", () => CreateFiredFigure());
 
-    public static GameObject CreateMan() => CharacterBuilder.Build(CharacterLook.Man, "Man");
+    public static GameObject CreateMan() => Wearing(CharacterBuilder.Build(CharacterLook.Man, "Man"), CharacterLook.Man, false);
 
-    public static GameObject CreateWoman() => CharacterBuilder.Build(CharacterLook.Woman, "Woman");
+    public static GameObject CreateWoman() => Wearing(CharacterBuilder.Build(CharacterLook.Woman, "Woman"), CharacterLook.Woman, true);
+
+    /// <summary>The model in the outfit bought in the shop, when one is worn.</summary>
+    private static GameObject Wearing(GameObject model, CharacterLook look, bool woman)
+    {
+        model.AddComponent(new Shop.LookWearer { slot = Shop.ShopSlot.Outfit, isWoman = woman, ownFirst = look.Top, ownSecond = look.Bottom });
+        return model;
+    }
 
     /// <summary>
     /// The figure the cannon fires: the same rig, every collider tagged "Bullet", and one capsule on its root
