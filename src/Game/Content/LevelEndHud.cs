@@ -3,6 +3,7 @@ using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Rendering;
 using Spellsplash.Engine.UI;
 using Spellsplash.Game.LevelEnd;
+using Spellsplash.Game.UI;
 
 namespace Spellsplash.Game.Content;
 
@@ -35,6 +36,7 @@ public static class LevelEndHud
         var best = BuildReadout(canvas.Transform, "BestDistance", new Vector2(50, -410), 64f, new Vector2(340, 100), displayTopDist: true);
         AddBestBadge(best.GameObject.Transform);
         canvas.AddComponent(new CannonHudCue { energyBar = energyBar, readouts = [current.Transform, best.Transform] });
+        canvas.AddComponent<ShotRecord>();
         return new Parts(canvas, energyBar, current, best);
     }
 

@@ -92,11 +92,13 @@ public static class ScreenContent
         var panel = PanelRoot(canvas, "LevelCompletePanel", Backdrop, out var background);
         var ribbon = Ribbon(panel, "LEVEL COMPLETE", Gold, GoldDark, Ink);
         var level = Caption(panel);
-        var card = ResultCard(panel, "AWESOME!", Green, out var cardBody);
+        var card = ResultCard(panel, "AWESOME!", Green, out var cardBody, out var praise);
         var coins = StatRow(cardBody, "Coins", new Vector2(0, 10), coin: true);
         var distance = StatRow(cardBody, "Distance", new Vector2(0, -90), coin: false);
-        card.GameObject.AddComponent(new LevelResult { coinsText = coins, distanceText = distance });
-        PurseContent.Label(panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -340));
+        var wordsElement = UIFactory.Element("PerfectWords", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -175), new Vector2(700, 50));
+        var words = UIFactory.Add(wordsElement, new UIText { Text = "", FontSize = 30f, Color = GreenDark });
+        card.GameObject.AddComponent(new LevelResult { coinsText = coins, distanceText = distance, praiseText = praise, perfectWordsText = words });
+        PurseContent.Label(panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -360));
         var (button, tap) = BigButton(panel, "CONTINUE", Green, GreenDark);
         var component = panel.GameObject.AddComponent(new LevelCompletedPanel
         {
@@ -111,7 +113,7 @@ public static class ScreenContent
         var panel = PanelRoot(canvas, "LevelFailedPanel", FailedBackdrop, out var background);
         var ribbon = Ribbon(panel, "LEVEL FAILED", Red, RedDark, Color.White);
         var level = Caption(panel);
-        var card = ResultCard(panel, "SO CLOSE!", Red, out var cardBody);
+        var card = ResultCard(panel, "SO CLOSE!", Red, out var cardBody, out _);
         var progressElement = UIFactory.Element("Progress", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(660, 80));
         var progress = UIFactory.Add(progressElement, new UIText { Text = "", FontSize = 52f, Color = CardInk });
         var hint = UIFactory.Element("Hint", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(660, 50));
@@ -142,13 +144,14 @@ public static class ScreenContent
         var ribbon = UIFactory.Element("Ribbon", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 450), new Vector2(900, 170));
         for (int side = -1; side <= 1; side += 2)
         {
-            var tail = UIFactory.Element("Tail", ribbon.Transform, new Vector2(0.5f, 0.5f), new Vector2(side * 420, -36), new Vector2(170, 130));
+            var tail = UIFactory.Element("Tail", ribbon.Transform, new Vector2(0.5f, 0.5f), new Vector2(side * 400, -14), new Vector2(150, 130));
             UIFactory.Add(tail, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.2f, Color = shade });
         }
         var band = UIFactory.Element("Band", ribbon.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 170));
         UIFactory.Add(band, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.3f, Color = face });
         var text = UIFactory.Element("Title", band.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 150));
-        UIFactory.Add(text, new UIText { Text = title, FontSize = 62f, Color = ink });
+        // Small enough that the longest title keeps a band's margin at both ends.
+        UIFactory.Add(text, new UIText { Text = title, FontSize = 50f, Color = ink });
         return ribbon;
     }
 
@@ -160,12 +163,12 @@ public static class ScreenContent
         return caption;
     }
 
-    private static UIElement ResultCard(UIElement panel, string headline, Color accent, out Transform body)
+    private static UIElement ResultCard(UIElement panel, string headline, Color accent, out Transform body, out UIText headlineText)
     {
-        var card = UIFactory.Element("Feedback", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(780, 440));
+        var card = UIFactory.Element("Feedback", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(780, 480));
         UIFactory.Add(card, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.12f, Color = Card });
         var head = UIFactory.Element("Headline", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(740, 110));
-        UIFactory.Add(head, new UIText { Text = headline, FontSize = 88f, Color = accent });
+        headlineText = UIFactory.Add(head, new UIText { Text = headline, FontSize = 72f, Color = accent });
         var rule = UIFactory.Element("Rule", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(620, 6));
         UIFactory.Add(rule, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.5f, Color = CardMuted.WithAlpha(0.3f) });
         body = card.Transform;

@@ -7,8 +7,9 @@ namespace Spellsplash.Game.LevelEnd;
 
 /// <summary>
 /// Times the cannon's HUD to the moment: the distance readouts are up (their objects shown when the cannon is
-/// ready) but kept shut until the shot, so no "0 ft" stands beside the call to tap; the power bar leaves a
-/// moment after it has been read, so it no longer hangs over the flight and the sea targets.
+/// ready) but kept shut until the shot, so no "0 ft" stands beside the call to tap, and shut again once the
+/// level is won; the power bar leaves a moment after it has been read, so it no longer hangs over the flight
+/// and the sea targets.
 /// </summary>
 public sealed class CannonHudCue : Behaviour
 {
@@ -25,8 +26,12 @@ public sealed class CannonHudCue : Behaviour
 
     protected override void LateUpdate()
     {
-        var phase = CannonMoment.Of(LevelManager.instance, energyBar);
-        var open = phase == CannonPhase.Fired ? Vector3.One : Vector3.Zero;
+        var level = LevelManager.instance;
+        var phase = CannonMoment.Of(level, energyBar);
+        // Up from the shot until the level is won; the complete panel then tells the distance, and nothing
+        // of the cannon's HUD shows through its backdrop.
+        bool won = level != null && level.IsAlive && level.state == LevelManager.LevelState.Won;
+        var open = phase == CannonPhase.Fired && !won ? Vector3.One : Vector3.Zero;
         foreach (var readout in readouts)
             if (readout != null && readout.LocalScale != open) readout.LocalScale = open;
 
