@@ -100,7 +100,9 @@ public sealed class CannonMomentTests
                     if (!sawFired) firedAt = Time.TimeSinceStart;
                     sawFired = true;
                     Assert.False(tap.text!.Enabled);
-                    Assert.All(readouts, r => Assert.Equal(Vector3.One, r.LocalScale));
+                    // Up through the flight; once the level is won the complete panel tells the distance instead.
+                    var shown = manager.state == LevelManager.LevelState.Won ? Vector3.Zero : Vector3.One;
+                    Assert.All(readouts, r => Assert.Equal(shown, r.LocalScale));
                     if (Time.TimeSinceStart - firedAt > 1.5f) Assert.Equal(Vector3.Zero, shot.energyBar!.Transform.LocalScale);
                     break;
             }
