@@ -30,7 +30,7 @@ public static class CommandLine
 
         A run played at the window, or by the autoplayer, opens with the name menu (until a name is
         stored) and the start panel. Without --autoplay, a headless run, a screenshot or a --frames
-        run starts in the level; so do --record and --replay runs.
+        run starts in the level. A --replay run begins where its recording began.
         A headless run ends by printing one JSON line with the outcome.
         """;
 
