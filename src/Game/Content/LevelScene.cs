@@ -30,6 +30,7 @@ public static class LevelScene
         EnergyHudContent.Build(hud.Canvas.Transform, player.GetComponent<Player.EnergyController>());
         var screens = ScreenContent.Build();
         UI.StartHint.Create();
+        TutorialContent.Build(Engine.Prefs.GetInt("levelCount"));
         var settings = SettingsPanelContent.Build();
         screens.Manager.settingsPanel = settings.Popup.GameObject;
         SettingsPanelContent.HudButton(hud.Canvas.Transform).OnClick.AddListener(screens.Manager._ActivateSettingsPanel);
