@@ -29,6 +29,7 @@ public sealed class MenuHand
     private float _lastKeyAt;
     private bool _pressed;
     private bool _typedLastFrame;
+    private bool _tapped;
     private Vector2 _at;
 
     /// <summary>The pointer for this frame while a menu is up; null leaves the frame to play.</summary>
@@ -42,7 +43,8 @@ public sealed class MenuHand
             engine.Backspaces = 0;
             _typedLastFrame = false;
         }
-        var idle = PointerFrame.Idle with { Position = pointer };
+        // Between taps the finger rests where it last lifted, as a real one (and the hand cursor over it) would.
+        var idle = PointerFrame.Idle with { Position = _tapped ? _at : pointer };
         if (_pressed)
         {
             _pressed = false;
@@ -85,6 +87,7 @@ public sealed class MenuHand
         if (_readyAt < 0f) _readyAt = now;
         if (now - _readyAt < Pause) return null;
         _pressed = true;
+        _tapped = true;
         _at = UISystem.ScreenCentreOf(target);
         return new PointerFrame(true, true, false, _at, 0f);
     }

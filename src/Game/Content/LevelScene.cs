@@ -39,6 +39,7 @@ public static class LevelScene
         PauseContent.Build();
         HapticPulseContent.Build();
         new GameObject("PurseKeeper").AddComponent<UI.PurseKeeper>();
+        CursorContent.Build();
         AddFallDetector(pieces.Sea.Transform);
     }
 

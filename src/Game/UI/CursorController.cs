@@ -33,17 +33,23 @@ public class CursorController : Behaviour
 
     protected override void Update()
     {
-        if (camera != null)
-        {
-            var pointer = GameInput.MousePosition;
-            Transform.Position = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, Depth));
-        }
+        Follow();
         if (GameInput.GetMouseButtonDown(0))
         {
             CreateTapIndicator();
             ShowCursor();
         }
         if (GameInput.GetMouseButtonUp(0)) Invoke(nameof(HideCursor), HideDelay);
+    }
+
+    // Again once the camera has followed the run this frame, so the hand sits under the finger, not a frame behind.
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
+    {
+        if (camera == null) return;
+        var pointer = GameInput.MousePosition;
+        Transform.Position = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, Depth));
     }
 
     public void ShowCursor()
