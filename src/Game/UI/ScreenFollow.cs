@@ -14,12 +14,17 @@ public sealed class ScreenFollow : Behaviour
     public Transform? target;
 
     private UIElement? _element;
+    private EngineCamera? _camera;
 
-    protected override void Start() => _element = GetComponent<UIElement>();
+    protected override void Start()
+    {
+        _element = GetComponent<UIElement>();
+        _camera = EngineCamera.Main;
+    }
 
     protected override void LateUpdate()
     {
-        var camera = EngineCamera.Main;
+        var camera = _camera;
         if (_element == null || target == null || camera == null) return;
         var screen = camera.WorldToScreenPoint(target.Position);
         _element.AnchoredPosition = Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
