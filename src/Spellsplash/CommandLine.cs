@@ -168,6 +168,7 @@ public static class CommandLine
             foreach (var flag in new[] { "--record", "--levels", "--screenshot", "--data-dir", "--pause-at" })
                 if (given.Contains(flag)) return $"--validate plays each seed once, headless and in memory: leave out {flag}";
             if (o.Sloppy) return "--validate plays with the careful autoplayer: leave out --autoplay=sloppy";
+            if (o.Idle) return "--validate plays with the careful autoplayer: leave out --autoplay=idle";
             if (given.Contains("--seed") && given.Contains("--seeds")) return "give --seed or --seeds, not both";
         }
         else if (given.Contains("--seeds")) return "--seeds goes with --validate";

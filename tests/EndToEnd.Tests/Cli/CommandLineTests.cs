@@ -23,6 +23,8 @@ public sealed class CommandLineTests
     [InlineData("--validate", "--level", "1", "--seeds", "one-two")]
     [InlineData("--validate", "--level", "1", "--seed", "1", "--seeds", "1-3")]
     [InlineData("--validate", "--level", "1", "--autoplay=sloppy")]
+    [InlineData("--validate", "--level", "1", "--autoplay=idle")]
+    [InlineData("--autoplay=idle=sloppy")]
     [InlineData("--headless", "--seeds", "1-3")]
     [InlineData("--replay", "run.replay", "--pause-at", "30")]
     [InlineData("--record", "run.replay", "--pause-at", "30")]

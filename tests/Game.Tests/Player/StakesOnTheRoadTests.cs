@@ -92,4 +92,26 @@ public sealed class StakesOnTheRoadTests
         Assert.Equal(Quaternion.Identity, pivot.LocalRotation);
         Assert.True(rig.Model.man!.ActiveSelf);
     }
+
+    [Fact]
+    public void RunningPastHoveringCollectiblesAndASparklingGate_WithTheEnergyBarShown_AllocatesNothingPerFrame()
+    {
+        using var rig = RunRig.Build(["Straight120", "Straight120"], [10f], startDistance: 3.07f);
+        float ahead = rig.Position.Z + 95f;
+        for (int lane = -1; lane <= 1; lane++) Place<Collectible>(CollectibleTemplate.Create(), new Vector3(lane * 1.6f, 0f, ahead), lane * 10f);
+        Place<GenderChanger>(GenderGateTemplate.Create(), new Vector3(0f, 0f, ahead - 6f));
+        var hud = HudContent.Build();
+        var bar = EnergyHudContent.Build(hud.Canvas.Transform, rig.Player.GetComponent<EnergyController>());
+        rig.Start();
+        rig.Frames(120);
+
+        const int frames = 300;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Frames(frames);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(MovementState.OnPlatform, rig.Movement.state);
+        Assert.False(bar.IsWeak);
+        Assert.Equal(0L, bytes);
+    }
 }
