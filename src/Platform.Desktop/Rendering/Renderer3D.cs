@@ -28,6 +28,7 @@ public sealed class Renderer3D : IDisposable
     private readonly List<QueuedText> _texts = new(64);
     private Material _material;
     private bool _inFrame;
+    private ViewVolume _volume;
 
     public Renderer3D(MeshCache meshes, GlyphFont font)
     {
@@ -40,12 +41,19 @@ public sealed class Renderer3D : IDisposable
     /// <summary>Number of meshes drawn since the latest <see cref="Begin"/>.</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Meshes skipped since the latest <see cref="Begin"/>: behind the camera, beside or past its view, or
+    /// lost in the fog.</summary>
+    public int MeshesCulled { get; private set; }
+
     /// <summary>Clears the frame to the sky gradient and sets up the camera, light and fog.</summary>
     public void Begin(in CameraView view, in LightingView lighting)
     {
         if (_inFrame) throw new InvalidOperationException("Begin called twice without End");
         _inFrame = true;
         MeshesDrawn = 0;
+        MeshesCulled = 0;
+        int height = Math.Max(1, Raylib.GetRenderHeight());
+        _volume = new ViewVolume(view, Raylib.GetRenderWidth() / (float)height, lighting.FogDensity);
 
         Raylib.ClearBackground(GlSpace.ToRaylib(lighting.SkyBottom));
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(),
@@ -68,6 +76,12 @@ public sealed class Renderer3D : IDisposable
     public unsafe void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Color color)
     {
         if (!_inFrame) throw new InvalidOperationException("DrawMesh outside Begin/End");
+        var (centre, radius) = ViewVolume.Sphere(mesh.Bounds.Min, mesh.Bounds.Max, world);
+        if (!_volume.MayShow(centre, radius))
+        {
+            MeshesCulled++;
+            return;
+        }
         if (!_meshes.TryGet(mesh, out var uploaded)) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(color);
         Raylib.DrawMesh(uploaded, _material, GlSpace.ModelForRaylib(world));
