@@ -112,15 +112,17 @@ public static class SoundContent
         UIFactory.Add(note, new UIText { Text = "\u266A", FontSize = 60f, Color = on ? Ink : OffInk });
     }
 
-    /// <summary>A phone between two pairs of buzz marks.</summary>
+    /// <summary>A screen whose edges glow: a bright frame round a dark face, as the switch shows on a desktop.</summary>
     private static void HapticFace(Transform face, bool on)
     {
         var ink = on ? Ink : OffInk;
-        var phone = UIFactory.Element("Phone", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 46));
-        UIFactory.Add(phone, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.3f, Color = ink });
-        var left = UIFactory.Element("Left", face, new Vector2(0.5f, 0.5f), new Vector2(-28, 2), new Vector2(24, 50));
+        var frame = UIFactory.Element("Frame", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 50));
+        UIFactory.Add(frame, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.3f, Color = ink });
+        var screen = UIFactory.Element("Screen", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 38));
+        UIFactory.Add(screen, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.2f, Color = ButtonShade.WithAlpha(1f) });
+        var left = UIFactory.Element("Left", face, new Vector2(0.5f, 0.5f), new Vector2(-30, 2), new Vector2(24, 50));
         UIFactory.Add(left, new UIText { Text = "(", FontSize = 40f, Color = ink });
-        var right = UIFactory.Element("Right", face, new Vector2(0.5f, 0.5f), new Vector2(28, 2), new Vector2(24, 50));
+        var right = UIFactory.Element("Right", face, new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(24, 50));
         UIFactory.Add(right, new UIText { Text = ")", FontSize = 40f, Color = ink });
     }
 }
