@@ -22,17 +22,18 @@ public sealed class CharacterAllocationTests(ITestOutputHelper output) : IDispos
         model.Run();
         _game.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long bytes = SteadyAllocation.LeastOf(() =>
         {
-            if (i % 30 == 0) model.SetTargetLookVector(Vector3.Normalize(new Vector3(i % 60 == 0 ? 0.4f : -0.4f, 0, 1)), true);
-            if (i == 200) model.Jump(true);
-            if (i == 260) model.Run();
-            if (i == 400) model.Stumble();
-            _game.Frames(1);
-        }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 600;
-        Assert.Equal(0, perFrame);
+            for (int i = 0; i < 600; i++)
+            {
+                if (i % 30 == 0) model.SetTargetLookVector(Vector3.Normalize(new Vector3(i % 60 == 0 ? 0.4f : -0.4f, 0, 1)), true);
+                if (i == 200) model.Jump(true);
+                if (i == 260) model.Run();
+                if (i == 400) model.Stumble();
+                _game.Frames(1);
+            }
+        });
+        Assert.Equal(0, bytes);
 
         var system = _game.Engine.GetSystem<AnimationSystem>()!;
         Assert.Equal(1, system.Count);

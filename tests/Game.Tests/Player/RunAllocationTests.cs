@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Game.Support;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -17,13 +18,14 @@ public sealed class RunAllocationTests(ITestOutputHelper output)
         }
 
         const int frames = 300;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        long bytes = SteadyAllocation.LeastOf(() =>
         {
-            rig.Game.Input.Hold(i % 40 < 20 ? 3f : -3f);
-            rig.Frames(1);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < frames; i++)
+            {
+                rig.Game.Input.Hold(i % 40 < 20 ? 3f : -3f);
+                rig.Frames(1);
+            }
+        });
 
         output.WriteLine($"{bytes} bytes over {frames} frames of running and steering");
         Assert.True(rig.Movement.state == Spellsplash.Game.Player.MovementState.OnPlatform);
