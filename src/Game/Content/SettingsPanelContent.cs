@@ -107,7 +107,7 @@ public static class SettingsPanelContent
         UIFactory.Add(face, new UIImage { Shape = SpriteShape.Circle, Color = Close });
         var cross = UIFactory.Element("Cross", face.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
         UIFactory.Add(cross, new UIText { Text = "\u00D7", FontSize = 64f, Color = Color.White });
-        var press = UIFactory.Add(element, new UIButton());
+        var press = UIFactory.Add(element, new UIButton { IsMainButton = true });
         var squash = element.GameObject.AddComponent(new ButtonAnimations());
         press.OnClick.AddListener(squash.Tap);
         return press;

@@ -99,7 +99,7 @@ public static class StartPanelContent
         var label = UIFactory.Element("Label", face.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 150));
         UIFactory.Add(label, new UIText { Text = "PLAY", FontSize = 96f, Color = Color.White });
         // No squash: the exit's own shrink is the press's answer, and a squash would fight it for the scale.
-        return (button, UIFactory.Add(button, new UIButton()));
+        return (button, UIFactory.Add(button, new UIButton { IsMainButton = true }));
     }
 
     private static (UIElement, UIButton) SettingsButton(Transform panel)
