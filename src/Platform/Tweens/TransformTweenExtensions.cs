@@ -10,11 +10,11 @@ public static class TransformTweenExtensions
 {
     /// <summary>Moves the world position to <paramref name="end"/>.</summary>
     public static Tween MoveTo(this Transform transform, Vector3 end, float duration) =>
-        Tween.To(() => transform.Position, v => transform.Position = v, end, duration).SetTarget(transform);
+        Tween.Register(new TransformTween(transform, TransformVector.Position, end, duration)).SetTarget(transform);
 
     /// <summary>Moves the position relative to the parent to <paramref name="end"/>.</summary>
     public static Tween LocalMoveTo(this Transform transform, Vector3 end, float duration) =>
-        Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration).SetTarget(transform);
+        Tween.Register(new TransformTween(transform, TransformVector.LocalPosition, end, duration)).SetTarget(transform);
 
     /// <summary>Moves only the local x coordinate; the other two stay free for other code or tweens.</summary>
     public static Tween LocalMoveXTo(this Transform transform, float end, float duration) =>
@@ -35,7 +35,7 @@ public static class TransformTweenExtensions
 
     /// <summary>Scales the local scale to <paramref name="end"/>.</summary>
     public static Tween ScaleTo(this Transform transform, Vector3 end, float duration) =>
-        Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration).SetTarget(transform);
+        Tween.Register(new TransformTween(transform, TransformVector.LocalScale, end, duration)).SetTarget(transform);
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="endAngles"/> (degrees).</summary>
     public static Tween RotateTo(this Transform transform, Vector3 endAngles, float duration, RotateMode mode = RotateMode.Fast) =>
