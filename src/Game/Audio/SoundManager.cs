@@ -10,7 +10,8 @@ namespace Spellsplash.Game.Audio;
 /// The music loop, the jingles and the one-shot effects, all behind the "Sound" setting. The first sound
 /// manager alive is the registered one; a later one stays alive but unregistered. Jingles share one source,
 /// so a jingle asked for while another plays is dropped. Turning sound off remembers the jingle source's
-/// clip; turning it on again plays that clip looping, but does not restart the music.
+/// clip; turning it on again plays that clip looping, but does not restart the music. A jingle fades the
+/// music out under it rather than cutting it: a tune stopped mid-wave is heard as a click.
 /// </summary>
 public class SoundManager : Behaviour
 {
@@ -22,6 +23,9 @@ public class SoundManager : Behaviour
     public const float CaptureVolume = 0.3f;
     public const float CaptureFailVolume = 0.2f;
     public const float KillVolume = 0.05f;
+
+    /// <summary>Long enough that no frame's volume step is heard, short enough that the tune is gone as the jingle swells.</summary>
+    public const float MusicFadeSeconds = 0.25f;
 
     public static SoundManager? Instance;
 
@@ -40,6 +44,7 @@ public class SoundManager : Behaviour
     public Vector3 camPos;
 
     private EngineCamera? _camera;
+    private bool _musicFading;
 
     protected override void Awake()
     {
@@ -62,6 +67,25 @@ public class SoundManager : Behaviour
         // Looking the camera up walks the scene; the level keeps one camera, so it is looked up again only when gone.
         if (_camera == null || !_camera.IsAlive) _camera = EngineCamera.Main;
         if (_camera != null) camPos = _camera.Transform.Position;
+        if (_musicFading) FadeMusic();
+    }
+
+    // Real time, so a slowed moment (the cannon shot) does not draw the fade out.
+    private void FadeMusic()
+    {
+        if (background == null || !background.IsPlaying)
+        {
+            _musicFading = false;
+            return;
+        }
+        float volume = background.Volume - MusicVolume * Time.UnscaledDeltaTime / MusicFadeSeconds;
+        if (volume > 0f)
+        {
+            background.Volume = volume;
+            return;
+        }
+        _musicFading = false;
+        background.Stop();
     }
 
     /// <summary>On when the setting was never stored, otherwise exactly when it holds 1.</summary>
@@ -83,6 +107,7 @@ public class SoundManager : Behaviour
     public void PlayMusicOnLoop()
     {
         if (!IsSoundOn() || backgroundMusic == null || background == null) return;
+        _musicFading = false;
         background.Clip = backgroundMusic;
         background.Loop = true;
         background.Volume = MusicVolume;
@@ -91,13 +116,13 @@ public class SoundManager : Behaviour
 
     public void PlayWinMusic()
     {
-        Stop(background);
+        FadeOutMusic();
         Play(winMusic, false, audioSource, JingleVolume, 1f);
     }
 
     public void PlayLoseMusic()
     {
-        Stop(background);
+        FadeOutMusic();
         Play(loseMusic, false, audioSource, JingleVolume, 1f);
     }
 
@@ -119,6 +144,8 @@ public class SoundManager : Behaviour
     public void CaptureFail() => PlaySingleAudioShot(captureFail, CaptureFailVolume);
 
     public void Kill() => PlaySingleAudioShot(kill, KillVolume);
+
+    private void FadeOutMusic() => _musicFading = background != null && background.IsPlaying;
 
     public void Stop(AudioSource? source)
     {

@@ -82,27 +82,40 @@ public sealed class SoundCuesTests
     }
 
     [Fact]
-    public void Losing_StopsTheMusic_AndPlaysTheLoseJingle()
+    public void Losing_FadesTheMusicOut_AndPlaysTheLoseJingle()
     {
-        var (rig, _, sound) = Build();
+        var (rig, output, sound) = Build();
         using var _r = rig;
         Assert.True(sound.Sound.background!.IsPlaying);
         rig.Level.SetState(LevelManager.LevelState.Playing);
         rig.Level.LoseGame();
-        Assert.False(sound.Sound.background.IsPlaying);
         Assert.Same(sound.Sound.loseMusic, sound.Sound.audioSource!.Clip);
         Assert.True(sound.Sound.audioSource.IsPlaying);
+        AssertMusicFadesOut(rig, output, sound.Sound.background);
+    }
+
+    // A tune cut mid-wave clicks: it falls in steps no larger than a sixth of its volume, and stops silent.
+    private static void AssertMusicFadesOut(CollectionRig rig, RecordingAudioOutput output, AudioSource music)
+    {
+        Assert.True(music.IsPlaying);
+        int from = output.Calls.Count;
+        rig.Seconds(0.3f);
+        Assert.False(music.IsPlaying);
+        var volumes = output.Calls.Skip(from).Where(c => c.Kind == AudioOutputCallKind.Volume).Select(c => c.Volume).Prepend(0.1f).ToArray();
+        Assert.True(volumes.Length >= 6, $"{volumes.Length - 1} steps");
+        for (int i = 1; i < volumes.Length; i++) Assert.InRange(volumes[i - 1] - volumes[i], 0f, 0.1f / 6f);
+        Assert.True(volumes[^1] <= 0.1f / 6f, $"stopped at volume {volumes[^1]}");
     }
 
     [Fact]
-    public void Winning_StopsTheMusic_AndPlaysTheWinJingle()
+    public void Winning_FadesTheMusicOut_AndPlaysTheWinJingle()
     {
         var (rig, output, sound) = Build();
         using var _r = rig;
         rig.Level.WinGame();
-        Assert.False(sound.Sound.background!.IsPlaying);
         Assert.Same(sound.Sound.winMusic, sound.Sound.audioSource!.Clip);
         Assert.Contains(output.Calls, c => c.Kind == AudioOutputCallKind.Start && c.Clip == sound.Sound.winMusic && c.Volume == 0.35f && !c.Loop);
+        AssertMusicFadesOut(rig, output, sound.Sound.background!);
     }
 
     [Fact]

@@ -98,6 +98,7 @@ public sealed class SoundManagerTests
     {
         using var rig = new SoundRig();
         rig.Sound.PlayWinMusic();
+        rig.Seconds(0.3f);
         Assert.False(rig.Sound.background!.IsPlaying);
         var jingle = rig.Sound.audioSource!;
         Assert.Equal((true, 0.35f, false), (jingle.IsPlaying, jingle.Volume, jingle.Loop));

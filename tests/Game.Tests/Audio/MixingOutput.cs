@@ -1,0 +1,132 @@
+using System.Numerics;
+using Spellsplash.Engine.Audio;
+
+namespace Spellsplash.Tests.Game.Audio;
+
+/// <summary>
+/// Hears the engine's calls the way the desktop mixes them, without a device: every sounding clip summed at its
+/// volume, resampled to 44.1 kHz, looping voices wrapping to their start, held while paused. It keeps the music
+/// (the clip named <paramref name="musicName"/>) and everything else apart, and measures what a listener hears
+/// as a click: the step in the mix when a voice starts, is cut, ends or changes volume.
+/// </summary>
+internal sealed class MixingOutput(Func<double> now, string musicName) : IAudioOutput
+{
+    public const int Rate = 44100;
+
+    private sealed class Playing
+    {
+        public required AudioClip Clip;
+        public required int Voice;
+        public float Volume;
+        public double Position;
+        public double Step;
+        public bool Loop;
+        public float Last;
+
+        // The voice's loudness over the last few milliseconds: a cut anywhere in a wave of that size may land
+        // on its crest, so this, not the one sample it happened to stop on, is the click it risks.
+        public float Recent;
+    }
+
+    private static readonly float RecentFall = MathF.Pow(0.5f, 1f / (Rate * 0.01f));
+
+    private readonly List<Playing> _playing = [];
+    private long _rendered;
+    private bool _paused;
+
+    public List<float> Music { get; } = [];
+    public List<float> Effects { get; } = [];
+
+    /// <summary>The largest step a start, cut, end or volume change put into the mix, with the clip and the second.</summary>
+    public (float Step, string Clip, double Second) LargestEdge { get; private set; }
+
+    public void Prepare(AudioClip clip) { }
+
+    public void PlayOneShot(AudioClip clip, Vector3 position, float volume, float pitch) => Start(-1, clip, volume, pitch, false);
+
+    public void StartVoice(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    {
+        StopVoice(voice);
+        Start(voice, clip, volume, pitch, loop);
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        RenderToNow();
+        foreach (var p in _playing)
+            if (p.Voice == voice)
+            {
+                float change = volume / Math.Max(p.Volume, 1e-9f);
+                Edge(p.Recent * Math.Abs(1f - change), p.Clip);
+                p.Last *= change;
+                p.Recent *= change;
+                p.Volume = volume;
+            }
+    }
+
+    public void StopVoice(int voice)
+    {
+        RenderToNow();
+        for (int i = _playing.Count - 1; i >= 0; i--)
+            if (_playing[i].Voice == voice)
+            {
+                Edge(_playing[i].Recent, _playing[i].Clip);
+                _playing.RemoveAt(i);
+            }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        RenderToNow();
+        _paused = paused;
+    }
+
+    /// <summary>Mixes up to the engine's present moment; call once more at the end of a run.</summary>
+    public void RenderToNow()
+    {
+        long until = (long)(now() * Rate);
+        for (; _rendered < until; _rendered++)
+        {
+            float music = 0f, effects = 0f;
+            if (!_paused)
+                for (int i = _playing.Count - 1; i >= 0; i--)
+                {
+                    var p = _playing[i];
+                    var samples = p.Clip.Samples;
+                    if (p.Position >= samples.Length)
+                    {
+                        if (!p.Loop)
+                        {
+                            Edge(Math.Abs(p.Last), p.Clip);
+                            _playing.RemoveAt(i);
+                            continue;
+                        }
+                        p.Position -= samples.Length;
+                    }
+                    int at = (int)p.Position;
+                    float frac = (float)(p.Position - at);
+                    float next = at + 1 < samples.Length ? samples[at + 1] : p.Loop ? samples[0] : 0f;
+                    float v = (samples[at] + (next - samples[at]) * frac) / 32767f * p.Volume;
+                    p.Last = v;
+                    p.Recent = MathF.Max(MathF.Abs(v), p.Recent * RecentFall);
+                    p.Position += p.Step;
+                    if (p.Clip.Name == musicName) music += v;
+                    else effects += v;
+                }
+            Music.Add(music);
+            Effects.Add(effects);
+        }
+    }
+
+    private void Start(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    {
+        RenderToNow();
+        if (clip.SampleCount > 0) Edge(Math.Abs(clip.Samples[0] / 32767f * volume), clip);
+        _playing.Add(new Playing { Clip = clip, Voice = voice, Volume = volume, Step = clip.SampleRate * (double)pitch / Rate, Loop = loop });
+    }
+
+    private void Edge(float step, AudioClip clip)
+    {
+        if (step > LargestEdge.Step) LargestEdge = (step, clip.Name, _rendered / (double)Rate);
+    }
+}
