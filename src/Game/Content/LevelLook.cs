@@ -25,6 +25,9 @@ public sealed record LevelLook(
     /// out from this look's road, lit, by at least 4.5 : 1.</summary>
     public Color LetterOutline { get; init; } = DarkOutline;
 
+    /// <summary>The look's level falls into night: its lighting manager switches from the day preset to the night one.</summary>
+    public bool Night { get; init; }
+
     public static readonly Color DarkOutline = Color.FromHex(0x120F24);
     public static readonly Color LightOutline = Color.FromHex(0xF4F6FF);
 
@@ -67,5 +70,5 @@ public sealed record LevelLook(
         LightDirection: Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.4f)), LightColor: new(0.8f, 0.82f, 1f),
         Ambient: new(0.36f, 0.38f, 0.5f), FogColor: Color.FromHex(0x5E6FAE), FogDensity: 0.007f,
         Sea: Color.FromHex(0x24407A), Road: Color.FromHex(0x55608F), Support: Color.FromHex(0x8A90B0),
-        Checkpoint: Color.FromHex(0xD0D4E8), NoOfPlatforms: 6) { LetterOutline = LightOutline };
+        Checkpoint: Color.FromHex(0xD0D4E8), NoOfPlatforms: 6) { LetterOutline = LightOutline, Night = true };
 }

@@ -26,6 +26,8 @@ public static class LevelScene
         levelManager.letterCollector = player.GetComponent<Words.LetterCollector>();
         var camera = CameraContent.Create(player);
         levelManager.confettiShower = ConfettiContent.Build(camera.Transform);
+        if (Engine.Objects.Find("SceneLighting") is { } lighting) EffectsContent.BuildLighting(pieces.Look, lighting, camera.Transform, pieces.Sea);
+        EffectsContent.BuildFeedback(player.GameObject);
         var hud = HudContent.Build();
         EnergyHudContent.Build(hud.Canvas.Transform, player.GetComponent<Player.EnergyController>());
         var screens = ScreenContent.Build();

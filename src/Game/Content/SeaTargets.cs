@@ -64,7 +64,8 @@ public static class SeaTargets
         var label = new GameObject("Label");
         label.Transform.SetParent(root.Transform, false);
         label.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        var text = label.AddComponent(new TextMesh { Height = 2.2f, Color = Color.White, Billboard = true });
+        var text = label.AddComponent(new TextMesh { Height = 2.2f, Color = Color.White });
+        label.AddComponent(new Effects.CanvasRotation());
 
         return root.AddComponent(new Multiplier { multiplier = factor, color = color, multiplierLabel = text, meshRenderer = outer });
     }
