@@ -1,6 +1,8 @@
 using System.Numerics;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Physics;
+using Spellsplash.Engine.Rendering;
+using Spellsplash.Engine.Rendering.Primitives;
 using Spellsplash.Game.Content.Character;
 using Spellsplash.Game.Player;
 using Spellsplash.Game.Words;
@@ -49,6 +51,8 @@ public static class PlayerContent
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
 
+    private static readonly Mesh ShadowMesh = CylinderMesh.Create(1f, 0.01f, 16, null, "BlobShadow");
+
     public static PlayerManager Create() => Create(StartPosition);
 
     public static PlayerManager Create(Vector3 position)
@@ -85,6 +89,15 @@ public static class PlayerContent
         go.AddComponent(new EnergyController());
         go.AddComponent(new Fatness { targetValue = FatnessTarget, remappedTargetValue = FatnessTarget });
         pivot.AddComponent(new Height { targetValue = HeightTarget, remappedTargetValue = 1f });
+
+        var shadow = new GameObject("Shadow");
+        shadow.Transform.SetParent(go.Transform, false);
+        // A hair over the road, flat, a little longer than wide like a runner's footprint of shade.
+        shadow.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.05f);
+        shadow.Transform.LocalScale = new Vector3(0.42f, 1f, 0.5f);
+        var patch = shadow.AddComponent(new MeshRenderer { Mesh = ShadowMesh, Material = new Material(Color.Black) });
+        patch.Enabled = false;
+        go.AddComponent(new BlobShadow { movement = movement, patch = patch });
 
         manager.playerMovement = movement;
         manager.modelController = model;
