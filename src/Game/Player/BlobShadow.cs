@@ -8,7 +8,7 @@ namespace Spellsplash.Game.Player;
 /// <summary>
 /// A soft dark patch on the road under the runner, so it stands on the road rather than floating over it.
 /// It takes the colour of the road it stands on, darkened, and is drawn solid: a see-through patch would
-/// depend on the drawing order of the road under it. Gone while the runner is in the air.
+/// depend on the drawing order of the road under it. Gone while the runner is in the air or out of sight.
 /// </summary>
 public sealed class BlobShadow : Behaviour
 {
@@ -24,7 +24,9 @@ public sealed class BlobShadow : Behaviour
     {
         if (movement == null || patch == null) return;
         var platform = movement.platform;
-        bool grounded = movement.state != MovementState.OnAir && platform != null && platform.IsAlive;
+        // No runner to see, no shadow: the runner climbs into the cannon at the level end.
+        var body = movement.GetComponent<ModelController>()?.activeRendererObject;
+        bool grounded = movement.state != MovementState.OnAir && platform != null && platform.IsAlive && (body == null || body.Enabled);
         patch.Enabled = grounded;
         if (!grounded || ReferenceEquals(platform, _shading)) return;
         _shading = platform;

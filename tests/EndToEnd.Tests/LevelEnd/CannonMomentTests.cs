@@ -77,7 +77,8 @@ public sealed class CannonMomentTests
             switch (phase)
             {
                 case CannonPhase.Road:
-                    runnerLook = Colours(Shown(manager.playerManager.GameObject));
+                    // The runner's look is its shown model; its shadow on the road is no part of it.
+                    runnerLook = Colours(Shown(manager.playerManager.modelController!.activeModel!.GameObject));
                     break;
                 case CannonPhase.Boarding:
                     sawBoarding = true;
