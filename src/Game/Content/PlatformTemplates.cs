@@ -64,7 +64,41 @@ public static class PlatformTemplates
         platform = root.AddComponent(new Platform { pathComponent = path });
         road.RoadObject.AddComponent(new PlatformMesh { platform = platform, pathComponent = path });
         AddSupports(root, path, look);
+        AddBuoys(root, path);
         return root;
+    }
+
+    private const float BuoySpacing = 9f;
+    private const float BuoyOut = 4.2f;
+    private static readonly Mesh BuoyBody = CylinderMesh.Create(0.32f, 0.7f, 8, name: "BuoyBody");
+    private static readonly Mesh BuoyTop = ConeMesh.Create(0.22f, 0.45f, 8, name: "BuoyTop");
+    private static readonly Color BuoyRed = Color.FromHex(0xE8453C);
+    private static readonly Color BuoyWhite = Color.FromHex(0xF4F1EA);
+
+    /// <summary>
+    /// Buoys on the sea in two lines beside the road, red and white by turns: they pass the camera every
+    /// stride and tell the speed of the run. One merged mesh per platform, so they cost one draw.
+    /// </summary>
+    private static void AddBuoys(GameObject root, PathComponent path)
+    {
+        var builder = new MeshBuilder();
+        float length = path.Length;
+        int n = 0;
+        for (float d = 4f; d < length - 2f; d += BuoySpacing, n++)
+        {
+            var at = path.GetPointAtDistance(d, PathEndBehaviour.Stop) - root.Transform.Position;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var colour = (n & 1) == 0 ? BuoyRed : BuoyWhite;
+                var foot = new Vector3(at.X + side * BuoyOut, WaterContent.SurfaceHeight - root.Transform.Position.Y, at.Z);
+                builder.Append(BuoyBody, Matrix4x4.CreateTranslation(foot + new Vector3(0, 0.2f, 0)), colour);
+                builder.Append(BuoyTop, Matrix4x4.CreateTranslation(foot + new Vector3(0, 0.75f, 0)), (n & 1) == 0 ? BuoyWhite : BuoyRed);
+            }
+        }
+        if (builder.VertexCount == 0) return;
+        var buoys = new GameObject("Buoys");
+        buoys.Transform.SetParent(root.Transform, false);
+        buoys.AddComponent(new MeshRenderer { Mesh = builder.ToMesh("Buoys"), Material = new Material(Color.White) });
     }
 
     private static void AddJumpTrigger(GameObject root, Platform platform, Vector3 pathEnd)
