@@ -54,9 +54,16 @@ public static class NameMenuContent
 
         var loadingElement = UIFactory.Element("LoadingText", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(900, 100));
         var loading = UIFactory.Add(loadingElement, new UIText { Text = MenuManager.LoadingText, FontSize = 56f, Color = Color.White });
+        // A bar under the line fills in the time the load waits, so the wait reads as progress.
+        var track = UIFactory.Element("LoadingBar", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(600, 26));
+        UIFactory.Add(track, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.5f, Color = Color.White.WithAlpha(0.2f) });
+        var fillElement = UIFactory.Element("Fill", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 26));
+        var fill = UIFactory.Add(fillElement, new UIImage { Shape = SpriteShape.RoundedRectangle, Roundness = 0.5f, Color = Gold, FillAmount = 0f });
+        track.GameObject.AddComponent(new ScoreSlider { fillImage = fill, currentFillAmount = 0f, fillSpeed = 1f / MenuManager.LoadDelay });
+        track.GameObject.SetActive(false);
         loadingElement.GameObject.SetActive(false);
 
-        var menu = root.AddComponent(new MenuManager { inputField = field, goButton = go.GameObject, loadingText = loading });
+        var menu = root.AddComponent(new MenuManager { inputField = field, goButton = go.GameObject, loadingText = loading, loadingBar = track.GameObject });
         press.OnClick.AddListener(menu.GoButton);
         return new Parts(menu, field, press, loading);
     }

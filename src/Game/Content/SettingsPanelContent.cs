@@ -101,7 +101,7 @@ public static class SettingsPanelContent
 
     private static UIButton CloseButton(Transform card)
     {
-        var element = UIFactory.Element("Close", card, new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(100, 100), new Vector2(1f, 1f));
+        var element = UIFactory.Element("Close", card, new Vector2(1f, 1f), new Vector2(28, 28), new Vector2(100, 100), new Vector2(1f, 1f));
         UIFactory.Add(element, new UIImage { Shape = SpriteShape.Circle, Color = CloseDark });
         var face = UIFactory.Element("Face", element.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(92, 92));
         UIFactory.Add(face, new UIImage { Shape = SpriteShape.Circle, Color = Close });

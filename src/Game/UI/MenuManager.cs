@@ -26,6 +26,9 @@ public class MenuManager : Behaviour
     public GameObject? goButton;
     public UIText? loadingText;
 
+    /// <summary>Shown with the loading text once a name is taken; it fills while the level waits to load.</summary>
+    public GameObject? loadingBar;
+
     private bool _accepted;
 
     /// <summary>The menu on the screen, if any: the autoplayer looks for it.</summary>
@@ -86,6 +89,7 @@ public class MenuManager : Behaviour
         // After an empty press the text still asks for a name; now it says what happens.
         loadingText.Text = LoadingText;
         loadingText.GameObject.SetActive(true);
+        loadingBar?.SetActive(true);
         Invoke(nameof(LoadScene), LoadDelay);
     }
 

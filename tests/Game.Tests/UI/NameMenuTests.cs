@@ -86,6 +86,7 @@ public sealed class NameMenuTests : IDisposable
             Tap(Go);
             Assert.Equal(press % 2 == 1, Loading.ActiveSelf);
             Assert.Equal("Please enter your name", Menu.loadingText!.Text);
+            Assert.False(Menu.loadingBar!.ActiveSelf);
         }
         Seconds(1f);
         Assert.False(_session.Engine.Settings.HasKey("playerName"));
@@ -111,6 +112,12 @@ public sealed class NameMenuTests : IDisposable
         Assert.False(Menu.goButton!.ActiveSelf);
         Assert.True(Loading.ActiveSelf);
         Assert.Equal("Loading...", Menu.loadingText!.Text);
+        // The bar fills from empty to full in the wait before the load.
+        var bar = Menu.loadingBar!.GetComponent<ScoreSlider>()!;
+        Assert.True(Menu.loadingBar.ActiveSelf);
+        Assert.InRange(bar.fillImage!.FillAmount, 0f, 0.3f);
+        Seconds(0.45f);
+        Assert.Equal(1f, bar.fillImage.FillAmount, 3);
 
         Seconds(1f);
         Assert.Null(Alive(MenuManager.current));
