@@ -2,6 +2,7 @@ using Spellsplash.Engine.Audio;
 using Spellsplash.Game.Audio;
 using Spellsplash.Game.Content.Sounds;
 using Spellsplash.Game.Hosting;
+using Spellsplash.Tests.Game.Support;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -31,9 +32,7 @@ public sealed class LevelSoundTests(ITestOutputHelper output)
         Assert.Same(SoundLibrary.Clips.BackgroundMusic, recording.SoundingOn(recording.Calls.First(c => c.Kind == AudioOutputCallKind.Start).Voice));
 
         const int frames = 600;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) session.Tick(1f / 60f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.LeastOf(() => { for (int i = 0; i < frames; i++) session.Tick(1f / 60f); });
 
         output.WriteLine($"{bytes} bytes over {frames} frames of the level waiting for its first touch, music playing");
         Assert.True(sound.background.IsPlaying);

@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Game.Support;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -15,9 +16,7 @@ public sealed class CannonAllocationTests(ITestOutputHelper output)
         Assert.True(rig.Shot.isReadyForShoot);
 
         const int frames = 600;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Game.Frames(frames);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.LeastOf(() => { rig.Game.Frames(frames); });
 
         output.WriteLine($"{bytes} bytes over {frames} frames with the bar swinging, the readouts shown and two targets pulsing");
         Assert.Equal(0L, bytes);

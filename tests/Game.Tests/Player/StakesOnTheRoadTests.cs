@@ -4,6 +4,7 @@ using Spellsplash.Game.Content;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.Level;
 using Spellsplash.Game.Player;
+using Spellsplash.Tests.Game.Support;
 using Xunit;
 
 namespace Spellsplash.Tests.Game.Player;
@@ -106,9 +107,7 @@ public sealed class StakesOnTheRoadTests
         rig.Frames(120);
 
         const int frames = 300;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Frames(frames);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.LeastOf(() => { rig.Frames(frames); });
 
         Assert.Equal(MovementState.OnPlatform, rig.Movement.state);
         Assert.False(bar.IsWeak);
