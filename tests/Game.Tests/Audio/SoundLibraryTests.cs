@@ -67,6 +67,20 @@ public sealed class SoundLibraryTests(ITestOutputHelper output)
         Assert.InRange(Math.Abs((int)samples[^1]), 0, 0.02 * 32767);
     }
 
+    // The jingles play on a source the engine stops at the clip's end by its own clock, while the sound card
+    // still holds the last few tens of milliseconds: whatever sounds there is cut off, and clicks.
+    [Theory]
+    [InlineData("winMusic")]
+    [InlineData("loseMusic")]
+    public void AJingle_IsSilentForItsLastTenthOfASecond(string name)
+    {
+        var clip = Named(name);
+        var samples = clip.Samples;
+        int loudest = 0;
+        for (int i = samples.Length - clip.SampleRate / 10; i < samples.Length; i++) loudest = Math.Max(loudest, Math.Abs((int)samples[i]));
+        Assert.InRange(loudest, 0, 0.002 * 32767);
+    }
+
     [Fact]
     public void Generation_IsQuick_AndTheSameEveryTime()
     {

@@ -5,6 +5,8 @@ namespace Spellsplash.Game.Content.Sounds;
 /// <summary>
 /// The game's sounds, synthesised on first use and kept for the run. Everything is soft-edged: short
 /// attacks but no clicks, low-passed noise instead of raw hiss, and mallet tones rather than square waves.
+/// The jingles end in a tenth of a second of silence: the engine stops them at their end by its own clock,
+/// a little before the sound card has played them out.
 /// </summary>
 public static class SoundLibrary
 {
@@ -24,8 +26,8 @@ public static class SoundLibrary
     internal static GameSoundSet Generate() => new(
         MusicLoop.Make(),
         Clip("win", 0.8f, 0.5f, Sparkle),
-        Clip("winMusic", 2.3f, 0.7f, WinJingle),
-        Clip("loseMusic", 2.1f, 0.6f, LoseJingle),
+        Clip("winMusic", 2.4f, 0.7f, WinJingle),
+        Clip("loseMusic", 2.2f, 0.6f, LoseJingle),
         Clip("pop", 0.1f, 0.6f, s => s.Tone(0f, 0.1f, 520f, 1f, 0.03f, glide: 2.4f, second: 0.15f)),
         Clip("kill", 0.35f, 0.7f, Crunch),
         Clip("run", 0.5f, 0.5f, Footsteps),
