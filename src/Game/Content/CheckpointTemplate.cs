@@ -7,8 +7,8 @@ using Spellsplash.Game.Words;
 namespace Spellsplash.Game.Content;
 
 /// <summary>
-/// The checkpoint behind a gate: a stripe across the road under an arch of two posts and a beam, so it reads
-/// as a gate to run through, and two flags lying flat beside it, pointing away from the road, their cloths
+/// The checkpoint behind a gate: a stripe across the road between two capped gate posts, so it reads as a
+/// gate to run through, and two flags lying flat beside it, pointing away from the road, their cloths
 /// on top. Opening turns each flag a quarter turn about z, which stands it upright: the
 /// right flag lies at z = −90°, the left one is the same flag turned round (y = 180°).
 /// </summary>
@@ -21,11 +21,10 @@ public static class CheckpointTemplate
     private static readonly Mesh PoleMesh = CylinderMesh.Create(0.07f, PoleHeight, 6, new Color(0.9f, 0.9f, 0.92f), "FlagPole");
     private static readonly Mesh ClothMesh = BoxMesh.Create(new Vector3(1.1f, 0.65f, 0.04f), name: "FlagCloth");
 
-    public const float ArchSide = 2.55f;
-    public const float ArchHeight = 3.3f;
-    private static readonly Mesh PostMesh = BoxMesh.Create(new Vector3(0.16f, ArchHeight, 0.16f), name: "ArchPost");
-    private static readonly Mesh BeamMesh = BoxMesh.Create(new Vector3(2f * ArchSide + 0.4f, 0.2f, 0.2f), name: "ArchBeam");
-    private static readonly Mesh BandMesh = BoxMesh.Create(new Vector3(2f * ArchSide + 0.42f, 0.07f, 0.22f), name: "ArchBand");
+    public const float GatePostSide = 2.55f;
+    public const float GatePostHeight = 3.3f;
+    private static readonly Mesh PostMesh = BoxMesh.Create(new Vector3(0.3f, GatePostHeight, 0.3f), name: "GatePost");
+    private static readonly Mesh CapMesh = SphereMesh.Create(0.28f, 4, 8, null, "GateCap");
 
     public static ObjectTemplate Create(LevelLook look) => new("Checkpoint", () => Build(look));
 
@@ -35,24 +34,26 @@ public static class CheckpointTemplate
         var stripe = Child(root.Transform, "Base", new Vector3(0, 0.03f, 0));
         var baseRenderer = stripe.AddComponent(new MeshRenderer { Mesh = StripeMesh, Material = new Material(look.Checkpoint) });
 
-        BuildArch(root.Transform, look);
+        BuildGatePosts(root.Transform, look);
         var left = BuildFlag(root.Transform, "FlagLeft", new Vector3(-FlagSide, 0, 0), new Vector3(0, 180, -90));
         var right = BuildFlag(root.Transform, "FlagRight", new Vector3(FlagSide, 0, 0), new Vector3(0, 0, -90));
         root.AddComponent(new Checkpoint { flags = [left, right], baseMeshRenderer = baseRenderer });
         return root;
     }
 
-    private static void BuildArch(Transform parent, LevelLook look)
+    private static void BuildGatePosts(Transform parent, LevelLook look)
     {
+        // Posts and caps only: a beam over the road hid the next gate's letters and filled the camera's view
+        // as the runner passed under it.
         var frame = new Material(look.Checkpoint);
-        var band = new Material(look.Support);
-        foreach (float side in new[] { -ArchSide, ArchSide })
-            Child(parent, "ArchPost", new Vector3(side, ArchHeight * 0.5f, 0))
+        var cap = new Material(look.Support);
+        foreach (float side in new[] { -GatePostSide, GatePostSide })
+        {
+            Child(parent, "GatePost", new Vector3(side, GatePostHeight * 0.5f, 0))
                 .AddComponent(new MeshRenderer { Mesh = PostMesh, Material = frame });
-        Child(parent, "ArchBeam", new Vector3(0, ArchHeight + 0.1f, 0))
-            .AddComponent(new MeshRenderer { Mesh = BeamMesh, Material = frame });
-        Child(parent, "ArchBand", new Vector3(0, ArchHeight + 0.1f, 0))
-            .AddComponent(new MeshRenderer { Mesh = BandMesh, Material = band });
+            Child(parent, "GateCap", new Vector3(side, GatePostHeight + 0.12f, 0))
+                .AddComponent(new MeshRenderer { Mesh = CapMesh, Material = cap });
+        }
     }
 
     private static Flag BuildFlag(Transform parent, string name, Vector3 position, Vector3 euler)
