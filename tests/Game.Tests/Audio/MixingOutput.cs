@@ -42,7 +42,26 @@ internal sealed class MixingOutput(Func<double> now, string musicName) : IAudioO
 
     public void Prepare(AudioClip clip) { }
 
-    public void PlayOneShot(AudioClip clip, Vector3 position, float volume, float pitch) => Start(-1, clip, volume, pitch, false);
+    /// <summary>As on the desktop, a fifth copy of one effect cuts the oldest still sounding.</summary>
+    public const int CopiesPerClip = 4;
+
+    public void PlayOneShot(AudioClip clip, Vector3 position, float volume, float pitch)
+    {
+        RenderToNow();
+        int copies = 0, oldest = -1;
+        for (int i = 0; i < _playing.Count; i++)
+            if (_playing[i].Voice == -1 && _playing[i].Clip == clip)
+            {
+                copies++;
+                if (oldest < 0) oldest = i;
+            }
+        if (copies >= CopiesPerClip)
+        {
+            Edge(_playing[oldest].Recent, clip);
+            _playing.RemoveAt(oldest);
+        }
+        Start(-1, clip, volume, pitch, false);
+    }
 
     public void StartVoice(int voice, AudioClip clip, float volume, float pitch, bool loop)
     {
