@@ -60,6 +60,7 @@ public static class DesktopRunner
         if (replay == null) window.PlaceAndShow(keepPlacement ? WindowPlacement.Read(game.Engine.Settings) : null);
         game.Log.Info($"GL renderer {window.Renderer}; multisampling {(window.Multisampled ? "4x" : "off")}");
         int frame = 0;
+        int shownComplete = 0;
         string? shotFailed = null;
 
         game.Engine.Draw = () =>
@@ -119,6 +120,9 @@ public static class DesktopRunner
             audio.Update();
             if (game.Engine.QuitRequested) break;
             if (options.Frames is int limit && frame >= limit) break;
+            // The autoplayer's window closes once its attempts are played and the last panel has had two
+            // seconds on the screen; a person's window stays until the person closes it.
+            if (session.Autoplay && game.IsComplete && ++shownComplete > AutoplayEndFrames) break;
             if (shotFailed != null)
             {
                 Console.Error.WriteLine($"spellsplash: cannot save the screenshot to {options.ScreenshotPath}: {shotFailed}");
@@ -147,6 +151,9 @@ public static class DesktopRunner
         }
         return 0;
     }
+
+    /// <summary>Frames an autoplayed window stays open after its last attempt ends.</summary>
+    private const int AutoplayEndFrames = 180;
 
     private static readonly System.Text.StringBuilder Typed = new(16);
 
