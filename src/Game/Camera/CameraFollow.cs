@@ -23,6 +23,14 @@ public class CameraFollow : Behaviour
     private const float LevelEndSideDistance = 10f;
     private const float LevelEndOffsetScale = 1.5f;
 
+    // Once past its top the camera holds its height, but never more than this far above the falling figure:
+    // a strong shot climbs hundreds of units, and a camera left up there would watch an empty sky.
+    private const float LevelEndMostAboveFigure = 12f;
+
+    // At the level end the camera moves at least this much faster than the figure, so it never falls
+    // further behind a shot stronger than its follow speed.
+    private const float LevelEndOutpaceFigure = 1.25f;
+
     /// <summary>x along the camera's right, y along its up, z along the followed object's forward (negative: behind).</summary>
     public Vector3 offset;
     public Transform? player;
@@ -46,6 +54,7 @@ public class CameraFollow : Behaviour
     public bool hasReachedTop;
 
     private Tween? _fovTween;
+    private Vector3? _figureLastFrame;
 
     protected override void Awake()
     {
@@ -146,13 +155,18 @@ public class CameraFollow : Behaviour
             hasReachedTop = true;
             maxYReached = c.Y;
         }
-        desired.Y = hasReachedTop ? MathF.Max(maxYReached * 0.5f, c.Y) : b.Y + up.Y * offset.Y;
+        desired.Y = hasReachedTop
+            ? MathF.Min(MathF.Max(maxYReached * 0.5f, c.Y), b.Y + LevelEndMostAboveFigure)
+            : b.Y + up.Y * offset.Y;
 
         float d = Vector3.Distance(c, desired);
         distanceMultiplier = d > 50f && !hasReachedTop ? ExtensionMethods.Remap(d, 0f, 3000f, 1f, 10f) : 1f;
 
         float m = distanceMultiplier;
-        Transform.Position = MoveTowards(c, desired, followSpeed * m * m * dt);
+        float figureSpeed = _figureLastFrame is { } last && dt > 0f ? Vector3.Distance(b, last) / dt : 0f;
+        _figureLastFrame = b;
+        float speed = MathF.Max(followSpeed * m * m, figureSpeed * LevelEndOutpaceFigure);
+        Transform.Position = MoveTowards(c, desired, speed * dt);
         var look = new Vector3(0f, b.Y, b.Z);
         Transform.Rotation = Rotations.LookRotation(look - Transform.Position, Vector3.UnitY);
     }

@@ -155,7 +155,7 @@ public sealed class CameraFollowTests : IDisposable
         _game.Frames(2);
         Assert.False(_follow.hasReachedTop);
 
-        _target.Position = new Vector3(0f, 0f, 0f);
+        _target.Position = new Vector3(0f, 20f, 0f);
         _follow.Transform.Position = new Vector3(10f, 26f, 0f);
         _game.Frames(1);
 
@@ -165,6 +165,15 @@ public sealed class CameraFollowTests : IDisposable
         _game.Frames(30);
         Assert.Equal(26f, CameraPosition.Y, 3);
         Assert.Equal(1f, _follow.distanceMultiplier);
+
+        // A figure falling far below the held height takes the camera down with it, twelve units above.
+        for (int i = 0; i < 60; i++)
+        {
+            _target.Position -= new Vector3(0f, 0.5f, 0f);
+            _game.Frames(1);
+        }
+        Assert.Equal(-10f, _target.Position.Y, 3);
+        Assert.Equal(2f, CameraPosition.Y, 1);
     }
 
     [Fact]
