@@ -32,6 +32,13 @@ public class EnergyDisplay : Behaviour
     {
         if (energy == null || !energy.IsAlive || fill == null) return;
         var level = LevelManager.instance;
+        // Energy only matters on the road: from the cannon on the bar would sit over the flight and the
+        // result panel. A next attempt builds a fresh bar with its scene.
+        if (level != null && level.IsAlive && level.state is LevelManager.LevelState.LevelEnd or LevelManager.LevelState.Won)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
         float cost = level != null && level.IsAlive ? level.energyPerJump : 30f;
         float shown = energy.energy;
         fill.FillAmount = Math.Clamp(shown / EnergyController.MaxEnergy, 0f, 1f);

@@ -2,6 +2,7 @@ using Spellsplash.Game.Content;
 using Spellsplash.Game.Player;
 using Spellsplash.Tests.Game.Player;
 using Xunit;
+using LevelState = Spellsplash.Game.Flow.LevelManager.LevelState;
 
 namespace Spellsplash.Tests.Game.UI;
 
@@ -41,5 +42,23 @@ public sealed class EnergyDisplayTests
 
         Assert.True(bar.IsWeak);
         Assert.InRange(bar.fill!.FillAmount, 0.2f, 0.22f);
+    }
+
+    [Theory]
+    [InlineData(LevelState.Playing, true)]
+    [InlineData(LevelState.LevelEnd, false)]
+    [InlineData(LevelState.Won, false)]
+    [InlineData(LevelState.Ended, true)]
+    public void TheBar_LeavesTheScreen_OnceTheRoadIsBehind(LevelState state, bool shown)
+    {
+        using var rig = new StakesRig();
+        var bar = EnergyHudContent.Build(HudContent.Build().Canvas.Transform, rig.Energy);
+        rig.Game.Frames(1);
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+
+        rig.Level.state = state;
+        rig.Game.Frames(2);
+
+        Assert.Equal(shown, bar.GameObject.ActiveInHierarchy);
     }
 }
