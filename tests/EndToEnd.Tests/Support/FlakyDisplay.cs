@@ -88,11 +88,58 @@ public sealed class FlakyDisplay : IDisposable
         }
     }
 
+    // A number is free when no live server holds its lock and nothing answers on its socket. Runs that were
+    // killed leave their lock files and sockets behind; those are cleared instead of counted as taken.
     private static int FreeDisplayNumber(int from)
     {
-        for (int n = from; n < from + 100; n++)
-            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
+        for (int n = from; n < from + 1000; n++)
+        {
+            string socket = $"/tmp/.X11-unix/X{n}", lockFile = $"/tmp/.X{n}-lock";
+            if (File.Exists(lockFile) && HeldByALiveProcess(lockFile)) continue;
+            if (File.Exists(socket) && Answers(socket)) continue;
+            TryDelete(lockFile);
+            TryDelete(socket);
+            if (!File.Exists(lockFile) && !File.Exists(socket)) return n;
+        }
         throw new InvalidOperationException("no free display number");
+    }
+
+    private static bool HeldByALiveProcess(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    private static bool Answers(string socket)
+    {
+        using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            probe.Connect(new UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Then the number is taken; the search goes on to the next.
+        }
     }
 
     public void Dispose()
