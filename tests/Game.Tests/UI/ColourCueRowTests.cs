@@ -6,23 +6,13 @@ using Spellsplash.Game.UI;
 using Spellsplash.Game.Words;
 using Spellsplash.Tests.Game.Support;
 using Xunit;
+using static Spellsplash.Tests.Game.Support.SceneSearch;
 
 namespace Spellsplash.Tests.Game.UI;
 
 /// <summary>The colour cue's row in the shipped level scene's settings panel, tapped with a scripted finger.</summary>
 public sealed class ColourCueRowTests
 {
-    private static GameObject? Named(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.Name == name) return child.GameObject;
-            if (Named(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
-
     private static string[] Labels(GameObject panel)
     {
         var texts = new List<UIText>();

@@ -9,6 +9,7 @@ using Spellsplash.Game.Shop;
 using Spellsplash.Game.UI;
 using Spellsplash.Tests.Game.Support;
 using Xunit;
+using static Spellsplash.Tests.Game.Support.SceneSearch;
 
 namespace Spellsplash.Tests.Game.UI;
 
@@ -77,17 +78,6 @@ public sealed class ShopTests
         s.SetString(Wardrobe.OutfitKey, "outfit.sunset");
         Assert.All(ShopItem.All, item => Assert.False(Wardrobe.Owns(s, item)));
         Assert.Null(Wardrobe.Worn(s, ShopSlot.Outfit));
-    }
-
-    private static GameObject? Named(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.Name == name) return child.GameObject;
-            if (Named(child, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 
     private static Color[] Colours(GameObject model)

@@ -9,6 +9,7 @@ using Spellsplash.Game.Hosting;
 using Spellsplash.Game.UI;
 using Spellsplash.Tests.Game.Support;
 using Xunit;
+using static Spellsplash.Tests.Game.Support.SceneSearch;
 
 namespace Spellsplash.Tests.Game.UI;
 
@@ -54,18 +55,6 @@ public sealed class StartAndSettingsPanelTests : IDisposable
     private static LoaderPanel Loader => StartPanel.GetComponent<LoaderPanel>()!;
 
     private static UIElement HudSettingsButton() => Named(Objects.Find(HudContent.CanvasName)!.Transform, "SettingsButton")!.GetComponent<UIElement>()!;
-
-    /// <summary>The first object of that name under <paramref name="root"/>, switched on or not.</summary>
-    private static GameObject? Named(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.Name == name) return child.GameObject;
-            if (Named(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
 
     private static UIButton ButtonIn(GameObject panel, string name) => Named(panel.Transform, name)!.GetComponent<UIButton>()!;
 
