@@ -1,5 +1,6 @@
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
 
 namespace Spellsplash.Game.Player;
 
@@ -8,7 +9,13 @@ public class CarriedObjects : Behaviour
 {
     public float destroyAfter = 2f;
 
-    protected override void Start() => Invoke(nameof(DestroySelf), destroyAfter);
+    // Timed from every enable, not only the first: a held copy comes back from its pool for the next pick-up.
+    protected override void OnEnable() => Invoke(nameof(DestroySelf), destroyAfter);
 
-    public void DestroySelf() => Objects.Destroy(GameObject);
+    protected override void OnDisable() => CancelInvoke(nameof(DestroySelf));
+
+    public void DestroySelf() => Drop();
+
+    /// <summary>Leaves the hand: back to its pool when it came from one, destroyed otherwise.</summary>
+    public void Drop() => ObjectPool.Despawn(GameObject);
 }

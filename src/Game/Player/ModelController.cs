@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Animation;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
 using Spellsplash.Engine.Mathx;
 using Spellsplash.Engine.Physics;
 using Spellsplash.Engine.Rendering;
@@ -205,7 +206,8 @@ public class ModelController : Behaviour
     private static void PlaceInHand(ObjectTemplate objectToPlace, Transform? hand)
     {
         if (hand == null) return;
-        var copy = Objects.Instantiate(objectToPlace, hand.Position, Quaternion.Identity, hand);
+        // Every pick-up fills both hands, so the copies come from the template's pool instead of being built afresh.
+        var copy = ObjectPool.Spawn(objectToPlace, hand.Position, Quaternion.Identity, hand);
         if (copy.GetComponent<CarriedObjects>() == null) copy.AddComponent<CarriedObjects>();
     }
 
@@ -214,7 +216,7 @@ public class ModelController : Behaviour
         _held.Clear();
         leftHand?.GameObject.GetComponentsInChildren(_held);
         rightHand?.GameObject.GetComponentsInChildren(_held);
-        foreach (var held in _held) Objects.Destroy(held.GameObject);
+        foreach (var held in _held) held.Drop();
         _held.Clear();
     }
 

@@ -16,11 +16,12 @@ public sealed class DelayedCalls
 
     internal DelayedCalls(GameEngine engine) => _engine = engine;
 
-    private sealed class Entry
+    // A value in the list, so that scheduling a call in play allocates nothing.
+    private struct Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required MethodInfo Method;
+        public Behaviour Owner;
+        public string Name;
+        public MethodInfo Method;
         public double Due;
         public bool Cancelled;
     }
@@ -39,14 +40,21 @@ public sealed class DelayedCalls
 
     internal void Cancel(Behaviour owner, string methodName)
     {
-        foreach (var e in _entries)
-            if (ReferenceEquals(e.Owner, owner) && e.Name == methodName) e.Cancelled = true;
+        for (int i = 0; i < _entries.Count; i++)
+            if (ReferenceEquals(_entries[i].Owner, owner) && _entries[i].Name == methodName) MarkCancelled(i);
     }
 
     internal void CancelAll(Behaviour owner)
     {
-        foreach (var e in _entries)
-            if (ReferenceEquals(e.Owner, owner)) e.Cancelled = true;
+        for (int i = 0; i < _entries.Count; i++)
+            if (ReferenceEquals(_entries[i].Owner, owner)) MarkCancelled(i);
+    }
+
+    private void MarkCancelled(int i)
+    {
+        var e = _entries[i];
+        e.Cancelled = true;
+        _entries[i] = e;
     }
 
     internal bool IsScheduled(Behaviour owner, string methodName)
@@ -64,7 +72,7 @@ public sealed class DelayedCalls
         {
             var e = _entries[i];
             if (e.Cancelled || e.Due > now + RoutineScheduler.TimeTolerance) continue;
-            e.Cancelled = true;
+            MarkCancelled(i);
             if (e.Owner.IsAlive) e.Method.Invoke(e.Owner, null);
         }
         _entries.RemoveAll(static e => e.Cancelled);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Animation;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
 using Spellsplash.Engine.Mathx;
 using Spellsplash.Engine.Rendering;
 using Spellsplash.Game.Content.Character;
@@ -271,6 +272,38 @@ public sealed class ModelControllerTests : IDisposable
         _game.Frames(6);
         Assert.Empty(Held(Model.leftHand!));
         Assert.Empty(Held(Model.rightHand!));
+    }
+
+    [Fact]
+    public void PlaceObjectAtHand_ReusesTheCopiesItDropped_AllocatingNothing()
+    {
+        var gem = Gem();
+        Model.PlaceObjectAtHand(gem);
+        _game.Frames(1);
+        Model.PlaceObjectAtHand(gem);
+        _game.Frames(1);
+        var first = Held(Model.leftHand!).Concat(Held(Model.rightHand!)).Select(h => h.GameObject).ToHashSet();
+
+        long bytes = SteadyAllocation.LeastOf(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                Model.PlaceObjectAtHand(gem);
+                _game.Frames(1);
+            }
+        });
+
+        Assert.Equal(0L, bytes);
+        var now = Held(Model.leftHand!).Concat(Held(Model.rightHand!)).Select(h => h.GameObject).ToList();
+        Assert.Equal(2, now.Count);
+        Assert.All(now, go => Assert.Contains(go, first));
+        Assert.Equal(2, ObjectPool.For(gem).CreatedCount);
+
+        // A reused copy is timed afresh: it still leaves the hand two seconds after this pick-up.
+        _game.Frames(115);
+        Assert.Single(Held(Model.leftHand!));
+        _game.Frames(6);
+        Assert.Empty(Held(Model.leftHand!));
     }
 
     [Fact]
