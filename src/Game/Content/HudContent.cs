@@ -23,7 +23,7 @@ public static class HudContent
     public const float TileSpacing = 14f;
 
     private static readonly Color PanelShade = new(0.08f, 0.1f, 0.16f, 0.45f);
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color Gold = UiPalette.Gold;
     private static readonly Color GoldLight = Color.FromHex(0xFFE08A);
     private static readonly Color GoldDark = Color.FromHex(0xE39B12);
     private static readonly Color TileEdge = Color.FromHex(0x1C2540);

@@ -20,8 +20,8 @@ public static class LevelEndHud
 
     private static readonly Color Panel = new(0.08f, 0.1f, 0.16f, 0.55f);
     private static readonly Color PreviewFill = new(1f, 1f, 1f, 0.28f);
-    private static readonly Color PowerFill = Color.FromHex(0xFFC531);
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color PowerFill = UiPalette.Gold;
+    private static readonly Color Gold = UiPalette.Gold;
     private static readonly Color TapPill = Color.FromHex(0xE8394A);
     private static readonly Color TapRim = Color.FromHex(0x2A0A14);
 

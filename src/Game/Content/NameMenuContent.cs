@@ -19,11 +19,11 @@ public static class NameMenuContent
     /// <summary>Names longer than this would not fit the HUD or the panels.</summary>
     public const int NameLimit = 16;
 
-    private static readonly Color Cover = Color.FromHex(0x101A3A);
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color Cover = UiPalette.NightCover;
+    private static readonly Color Gold = UiPalette.Gold;
     private static readonly Color Field = Color.FromHex(0xF4F6FB);
-    private static readonly Color Green = Color.FromHex(0x3DCB6C);
-    private static readonly Color GreenDark = Color.FromHex(0x23944A);
+    private static readonly Color Green = UiPalette.Green;
+    private static readonly Color GreenDark = UiPalette.GreenDark;
 
     public sealed record Parts(MenuManager Menu, UIInputField Field, UIButton Go, UIText Loading);
 

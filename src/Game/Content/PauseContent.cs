@@ -23,8 +23,8 @@ public static class PauseContent
     private static readonly Color Backdrop = new(0.05f, 0.07f, 0.13f, 0.72f);
     private static readonly Color Card = Color.FromHex(0xF4F6FB);
     private static readonly Color Ink = Color.FromHex(0x1C2540);
-    private static readonly Color Green = Color.FromHex(0x3DCB6C);
-    private static readonly Color GreenDark = Color.FromHex(0x23944A);
+    private static readonly Color Green = UiPalette.Green;
+    private static readonly Color GreenDark = UiPalette.GreenDark;
     private static readonly Color Blue = Color.FromHex(0x4A7BE0);
     private static readonly Color BlueDark = Color.FromHex(0x2F56A8);
     private static readonly Color Grey = Color.FromHex(0x7A8399);

@@ -12,7 +12,7 @@ public static class PurseContent
     public const string ElementName = "Purse";
 
     private static readonly Color Pill = new(0.08f, 0.1f, 0.16f, 0.6f);
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color Gold = UiPalette.Gold;
     private static readonly Color GoldDark = Color.FromHex(0xC98A0E);
 
     public static PurseText Label(Transform parent, Vector2 anchor, Vector2 position)

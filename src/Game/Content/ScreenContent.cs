@@ -22,12 +22,12 @@ public static class ScreenContent
 
     private static readonly Color Backdrop = Color.FromHex(0x0E1424);
     private static readonly Color FailedBackdrop = Color.FromHex(0x2A1020);
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color Gold = UiPalette.Gold;
     private static readonly Color GoldDark = Color.FromHex(0xC98A0E);
     private static readonly Color Red = Color.FromHex(0xE8485A);
     private static readonly Color RedDark = Color.FromHex(0xA82638);
-    private static readonly Color Green = Color.FromHex(0x3DCB6C);
-    private static readonly Color GreenDark = Color.FromHex(0x23944A);
+    private static readonly Color Green = UiPalette.Green;
+    private static readonly Color GreenDark = UiPalette.GreenDark;
     private static readonly Color Orange = Color.FromHex(0xFF9A2E);
     private static readonly Color OrangeDark = Color.FromHex(0xC8661A);
     private static readonly Color Card = Color.FromHex(0xF4F6FB);

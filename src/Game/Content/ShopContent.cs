@@ -12,7 +12,7 @@ public static class ShopContent
 {
     public const string ElementName = "Shop";
 
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color Gold = UiPalette.Gold;
     private static readonly Vector2 ButtonSize = new(300, 170);
 
     public static List<ShopButton> Build(Transform panel, PurseText purse, Vector2 position)

@@ -17,13 +17,13 @@ public static class StartPanelContent
     public const string PanelName = "StartPanel";
     public const string Title = "SPELLSPLASH";
 
-    private static readonly Color Cover = Color.FromHex(0x101A3A);
+    private static readonly Color Cover = UiPalette.NightCover;
     private static readonly Color GlowTint = Color.FromHex(0x1A2A5C);
     private static readonly Color WaveBack = Color.FromHex(0x1E88D8);
     private static readonly Color WaveFront = Color.FromHex(0x16C2B8);
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
-    private static readonly Color Green = Color.FromHex(0x3DCB6C);
-    private static readonly Color GreenDark = Color.FromHex(0x23944A);
+    private static readonly Color Gold = UiPalette.Gold;
+    private static readonly Color Green = UiPalette.Green;
+    private static readonly Color GreenDark = UiPalette.GreenDark;
     private static readonly Color ButtonShade = new(0.08f, 0.1f, 0.16f, 0.6f);
 
     public sealed record Parts(LoaderPanel Panel, UIButton Play, UIButton Settings);

@@ -18,7 +18,7 @@ public static class TutorialContent
     public const int FirstLevel = 1;
 
     private static readonly Color Card = new(0.08f, 0.1f, 0.16f, 0.62f);
-    private static readonly Color Gold = Color.FromHex(0xFFC531);
+    private static readonly Color Gold = UiPalette.Gold;
 
     public sealed record Parts(TutorialManager Manager, GameObject Popup, GameObject WordArrow, GameObject RoadArrow);
 
