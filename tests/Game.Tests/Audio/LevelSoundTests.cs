@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using Spellsplash.Engine.Audio;
 using Spellsplash.Game.Audio;
 using Spellsplash.Game.Content.Sounds;

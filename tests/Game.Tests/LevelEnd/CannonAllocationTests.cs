@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using Spellsplash.Tests.Game.Support;
 using Xunit;
 using Xunit.Abstractions;

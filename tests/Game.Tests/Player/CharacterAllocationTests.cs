@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using System.Diagnostics;
 using System.Numerics;
 using Spellsplash.Engine.Animation;

@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Animation;

@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using Spellsplash.Game.Player;
 using Spellsplash.Tests.Game.Support;
 using Spellsplash.Tests.Game.Words;

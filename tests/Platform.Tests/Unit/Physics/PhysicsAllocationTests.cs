@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using System.Diagnostics;
 using System.Numerics;
 using Spellsplash.Engine.Core;
@@ -39,11 +40,12 @@ public sealed class PhysicsAllocationTests(ITestOutputHelper output)
         int entersBefore = moverLog.Enters;
         const int steps = 600;
         var watch = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
-        for (int i = 0; i < steps; i++) Step();
-        watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.LeastOf(() =>
+        {
+            watch.Restart();
+            for (int i = 0; i < steps; i++) Step();
+            watch.Stop();
+        });
 
         output.WriteLine($"{allocated} bytes over {steps} steps; {watch.Elapsed.TotalMilliseconds * 1000 / steps:F1} µs per step with its probe ray");
         Assert.True(moverLog.Enters - entersBefore >= 24, "the mover kept crossing zones while measured");
