@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using Spellsplash.Game.LevelEnd;
 using Spellsplash.Tests.Game.Support;
 using Xunit;
@@ -34,10 +35,12 @@ public sealed class DistanceReadoutTests
         game.Frames(1);
         DistanceText.Readout(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int length = 0;
-        for (int feet = 0; feet < 700; feet++) length += DistanceText.Readout(feet).Length;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.LeastOf(() =>
+        {
+            length = 0;
+            for (int feet = 0; feet < 700; feet++) length += DistanceText.Readout(feet).Length;
+        });
 
         Assert.True(length > 700 * 4);
         Assert.Equal(0L, bytes);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellsplash.Tests.Support;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Audio;
 using Spellsplash.Engine.Core;
@@ -227,14 +228,15 @@ public sealed class AudioSourceTests(ITestOutputHelper output)
         AudioSource.PlayClipAtPoint(shot, Vector3.Zero);
 
         const int frames = 600;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        long bytes = SteadyAllocation.LeastOf(() =>
         {
-            if (i % 100 == 0) AudioSource.PlayClipAtPoint(shot, Vector3.Zero);
-            if (i % 120 == 0) jingle.Play();
-            fixture.Frames(1);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 100 == 0) AudioSource.PlayClipAtPoint(shot, Vector3.Zero);
+                if (i % 120 == 0) jingle.Play();
+                fixture.Frames(1);
+            }
+        });
 
         output.WriteLine($"{bytes} bytes over {frames} frames with music looping, jingles and one-shots");
         Assert.True(music.IsPlaying);

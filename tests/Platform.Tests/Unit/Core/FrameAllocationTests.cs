@@ -1,5 +1,5 @@
-using Spellsplash.Tests.Support;
 using System.Numerics;
+using Spellsplash.Tests.Support;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Routines;

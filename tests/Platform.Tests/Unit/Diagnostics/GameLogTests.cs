@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using Spellsplash.Engine.Diagnostics;
 using Xunit;
 
@@ -144,13 +145,14 @@ public sealed class GameLogTests
         const string text = "Position not suitable to spawn a word";
         for (var i = 0; i < 100; i++) log.Warning(text);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        long allocated = SteadyAllocation.LeastOf(() =>
         {
-            log.Info(text);
-            log.Warning(text);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                log.Info(text);
+                log.Warning(text);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

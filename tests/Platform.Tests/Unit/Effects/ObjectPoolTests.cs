@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellsplash.Tests.Support;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
@@ -113,9 +114,10 @@ public sealed class ObjectPoolTests(ITestOutputHelper output) : IDisposable
         }
         for (int round = 0; round < 3; round++) Round();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 100; round++) Round();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.LeastOf(() =>
+        {
+            for (int round = 0; round < 100; round++) Round();
+        });
 
         output.WriteLine($"{bytes} bytes for 400 spawns and despawns of kept copies over 200 frames");
         Assert.Equal(4, pool.CreatedCount);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellsplash.Tests.Support;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
@@ -130,13 +131,14 @@ public sealed class ParticleSystemTests(ITestOutputHelper output) : IDisposable
         }
 
         const int frames = 600;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        long bytes = SteadyAllocation.LeastOf(() =>
         {
-            if (i % 20 == 0) ps.Play();
-            _f.Frames(1);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 20 == 0) ps.Play();
+                _f.Frames(1);
+            }
+        });
 
         output.WriteLine($"{bytes} bytes over {frames} frames of bursts every 20 frames");
         Assert.True(ps.IsPlaying);

@@ -1,6 +1,6 @@
-using Spellsplash.Tests.Support;
 using System.Diagnostics;
 using System.Numerics;
+using Spellsplash.Tests.Support;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Physics;
 using Xunit;

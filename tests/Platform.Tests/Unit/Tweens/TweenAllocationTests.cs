@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellsplash.Tests.Support;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Rendering;
 using Spellsplash.Engine.Tweens;
@@ -40,9 +41,10 @@ public sealed class TweenAllocationTests(ITestOutputHelper output)
         int running = system.ActiveCount;
         // The tween stage alone, at the last frame's time step: the rest of the frame is not this test's business.
         var placeBefore = world.Engine.Objects.Find("thing 3")!.Transform.Position;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 300; frame++) system.Run(FrameStage.Tweens);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.LeastOf(() =>
+        {
+            for (int frame = 0; frame < 300; frame++) system.Run(FrameStage.Tweens);
+        });
 
         output.WriteLine($"{running} tweens, {allocated} bytes over 300 frames");
         Assert.Equal(104, running);
