@@ -30,6 +30,9 @@ public class Spawner : Behaviour
 
     private readonly List<WordLength> _candidates = new(5);
 
+    /// <summary>The words of the gates placed so far on this level, for the next gate to draw another.</summary>
+    private readonly HashSet<string> _wordsInLevel = new();
+
     /// <summary>Gap factor after a word of this length; the gap is <see cref="objectSeparation"/> × factor / 3.</summary>
     public static int GapFactor(WordLength previous) => previous switch
     {
@@ -92,6 +95,7 @@ public class Spawner : Behaviour
     {
         var records = spawnData.objects;
         int count = records?.Count ?? 0;
+        _wordsInLevel.Clear();
         // One line with the level's words tells a maintainer what was played, where a line per letter buried it.
         var words = new System.Text.StringBuilder("Words:");
         for (int i = 0; i < count; i++)
@@ -110,6 +114,7 @@ public class Spawner : Behaviour
         var parent = objectHolder != null && objectHolder.IsAlive ? objectHolder.Transform : null;
         var gate = Objects.Instantiate(wordPrefab, objectInfo.position, Quaternion.Identity, parent);
         var word = gate.GetComponent<Word>();
+        if (word != null) word.wordsInLevel = _wordsInLevel;
         word?.Init(objectInfo);
         return word;
     }

@@ -45,6 +45,10 @@ public class Word : Behaviour
     public bool hasProducedCoin;
     public List<string> availableLetters = new();
 
+    /// <summary>The words already standing on this level, upper case; shared by its gates. A gate draws one
+    /// the level has not shown yet while its list holds one, so a player never spells the same word twice.</summary>
+    public HashSet<string>? wordsInLevel;
+
     /// <summary>Called by the planner right after it creates the gate: keeps a copy of the record and lays the gate out.</summary>
     public virtual void Init(ObjectInfo info)
     {
@@ -56,7 +60,19 @@ public class Word : Behaviour
     {
         var group = PickWordGroup();
         if (group == null || group.Count == 0) return;
-        SetupWord(group.Random());
+        SetupWord(DrawWord(group));
+        wordsInLevel?.Add(word);
+    }
+
+    /// <summary>A random word of <paramref name="group"/> that the level has not shown yet; any of them once
+    /// the level has shown them all.</summary>
+    private string DrawWord(List<string> group)
+    {
+        if (wordsInLevel == null || wordsInLevel.Count == 0) return group.Random();
+        var fresh = new List<string>(group.Count);
+        foreach (var candidate in group)
+            if (!wordsInLevel.Contains(candidate.ToUpperInvariant())) fresh.Add(candidate);
+        return fresh.Count > 0 ? fresh.Random() : group.Random();
     }
 
     /// <summary>The configured word list for <see cref="info"/>'s length; three letters for any unknown length.</summary>

@@ -101,6 +101,32 @@ public class WordGateLayoutTests
         Assert.Equal(expected, WordFixtures.Gate(At, type).word);
     }
 
+    [Theory]
+    // Words the level already shows are passed over while the list holds another, whatever their case.
+    [InlineData(new[] { "cat", "dog", "owl" }, new[] { "CAT", "OWL" }, new[] { "DOG" })]
+    [InlineData(new[] { "Cat", "dog" }, new[] { "CAT" }, new[] { "DOG" })]
+    [InlineData(new[] { "cat", "dog", "owl" }, new[] { "EMU" }, new[] { "CAT", "DOG", "OWL" })]
+    // Once the level has shown every word of the list, any of them may stand again.
+    [InlineData(new[] { "cat", "dog" }, new[] { "CAT", "DOG" }, new[] { "CAT", "DOG" })]
+    [InlineData(new[] { "cat" }, new[] { "CAT" }, new[] { "CAT" })]
+    public void AGate_DrawsAWordTheLevelHasNotShown_WhileItsListHoldsOne(string[] list, string[] shown, string[] expected)
+    {
+        using var game = new TestGame();
+        WordFixtures.Level(2).threeLetterWords = [.. list];
+        var drawn = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            var taken = new HashSet<string>(shown);
+            var gate = Spellsplash.Engine.Objects.Instantiate<Word>(WordFixtures.BareGate, At, Quaternion.Identity)!;
+            gate.wordsInLevel = taken;
+            gate.Init(new ObjectInfo { type = WordLength.three, position = At });
+            drawn.Add(gate.word);
+            Assert.Contains(gate.word, taken);
+            Assert.Equal(gate.word.Length, gate.correctLetters.Count);
+        }
+        Assert.Equal(expected.OrderBy(w => w), drawn.OrderBy(w => w));
+    }
+
     [Fact]
     public void AWordLongerThanItsClass_GetsOneRowPerCharacter()
     {
