@@ -1,4 +1,3 @@
-using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
 
@@ -6,17 +5,39 @@ namespace Spellsplash.Game.Content;
 
 /// <summary>
 /// Fires the splash's particle systems when it starts rather than when they wake, so whoever created the
-/// splash can still tint them in the same frame; then removes the splash once the spray has settled.
+/// splash can still tint them in the same frame; then hands the splash back to its pool (or removes it) once
+/// the spray has settled.
 /// </summary>
 public sealed class SplashBurst : Behaviour
 {
     public float lifetime = 2.5f;
 
+    private readonly List<ParticleSystem> _systems = new(2);
+    private bool _started;
+    private bool _again;
+
     protected override void Start()
     {
-        var systems = new List<ParticleSystem>(2);
-        GameObject.GetComponentsInChildren(systems);
-        foreach (var system in systems) system.Play();
-        Objects.Destroy(GameObject, lifetime);
+        _started = true;
+        Burst();
+    }
+
+    // A copy its pool hands out a second time has started already: it fires at its first update instead.
+    protected override void OnEnable() => _again = _started;
+
+    protected override void Update()
+    {
+        if (!_again) return;
+        _again = false;
+        Burst();
+    }
+
+    private void Burst()
+    {
+        _systems.Clear();
+        GameObject.GetComponentsInChildren(_systems);
+        foreach (var system in _systems) system.Play();
+        _systems.Clear();
+        ObjectPool.Despawn(GameObject, lifetime);
     }
 }

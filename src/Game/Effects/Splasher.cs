@@ -36,6 +36,16 @@ public class Splasher : Behaviour
 
     private readonly List<ParticleSystem> _systems = new(4);
 
+    /// <summary>Splashes made ahead with the level: one for each of the fired figure's fourteen parts and one for
+    /// the running character's fall, so none is built during play.</summary>
+    public const int SplashesAhead = 16;
+
+    protected override void Awake()
+    {
+        var template = Settings.s?.waterSplashParticle;
+        if (template != null) ObjectPool.Prewarm(template, SplashesAhead);
+    }
+
     protected override void Start() => cam = Objects.FindFirst<CameraFollow>();
 
     protected override void OnTriggerEnter(Collider other)
@@ -76,7 +86,7 @@ public class Splasher : Behaviour
     private static GameObject? SpawnSplash(Vector3 at)
     {
         var template = Settings.s?.waterSplashParticle;
-        return template == null ? null : Objects.Instantiate(template, at, Quaternion.Identity);
+        return template == null ? null : ObjectPool.Spawn(template, at, Quaternion.Identity);
     }
 
     private Color WaterColor()

@@ -15,12 +15,15 @@ public sealed class CannonBoarding : Behaviour
     public LevelEnd? levelEnd;
     public Transform? figure;
 
-    private readonly List<MeshRenderer> _renderers = new();
+    // Room for every renderer of the runner and the figure, so the boarding never grows it.
+    private readonly List<MeshRenderer> _renderers = new(256);
+    private readonly List<GameObject> _spares = new(FiredFigureDress.SparePieces);
     private bool _boarded;
 
     protected override void Awake()
     {
         if (figure == null) return;
+        FiredFigureDress.MakeSpares(Transform, _spares);
         figure.GameObject.GetComponentsInChildren(_renderers);
         foreach (var r in _renderers) r.Enabled = false;
     }
@@ -35,7 +38,7 @@ public sealed class CannonBoarding : Behaviour
 
         var runner = level!.playerManager;
         var model = runner != null ? runner.modelController?.activeModel : null;
-        if (model != null) FiredFigureDress.Copy(model, figure);
+        if (model != null) FiredFigureDress.Copy(model, figure, _spares);
         _renderers.Clear();
         figure.GameObject.GetComponentsInChildren(_renderers);
         foreach (var r in _renderers) r.Enabled = true;

@@ -48,6 +48,43 @@ public sealed class ObjectPool
         return pool;
     }
 
+    /// <summary>True while <see cref="Prewarm(int)"/> builds copies: behaviours that would draw from the shared
+    /// random generator or start an effect on waking leave that for the copy's first spawn.</summary>
+    public static bool IsPrewarming { get; private set; }
+
+    /// <summary>Builds copies of <paramref name="template"/> ahead, while a level is being built, so that up to
+    /// <paramref name="count"/> spawns during play allocate nothing; see <see cref="Prewarm(int)"/>.</summary>
+    public static ObjectPool Prewarm(ObjectTemplate template, int count)
+    {
+        var pool = For(template);
+        pool.Prewarm(count);
+        return pool;
+    }
+
+    /// <summary>Makes sure at least <paramref name="count"/> live copies wait for a spawn, building the missing
+    /// ones inactive. Copies destroyed since (a scene load destroys them all) are forgotten first.</summary>
+    public void Prewarm(int count)
+    {
+        int live = 0;
+        for (int i = _free.Count - 1; i >= 0; i--)
+        {
+            var go = _free[i];
+            if (!go.IsAlive || go.DestroyPending) _free.RemoveAt(i);
+            else live++;
+        }
+        if (live >= count) return;
+        bool outer = IsPrewarming;
+        IsPrewarming = true;
+        try
+        {
+            for (; live < count; live++) Despawn(Create(Vector3.Zero, Quaternion.Identity, null));
+        }
+        finally
+        {
+            IsPrewarming = outer;
+        }
+    }
+
     /// <summary>Spawns a copy of <paramref name="template"/> from its pool; see <see cref="Spawn(Vector3, Quaternion, Transform?)"/>.</summary>
     public static GameObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         For(template).Spawn(position, rotation, parent);
@@ -73,6 +110,11 @@ public sealed class ObjectPool
             go.SetActive(true);
             return go;
         }
+        return Create(position, rotation, parent);
+    }
+
+    private GameObject Create(Vector3 position, Quaternion rotation, Transform? parent)
+    {
         var created = Objects.Instantiate(Template, position, rotation, parent);
         var marker = created.AddComponent(new PooledObject { Pool = this, IsSpawned = true });
         // Placing under a parent kept the world scale, which is the template's own.

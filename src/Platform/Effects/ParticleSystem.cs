@@ -82,10 +82,31 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles, for the renderer; valid until the next Update.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    protected override void Awake() => _random = new GameRandom((int)GameEngine.Current.Random.NextUInt());
+    private bool _seedOnSpawn;
+
+    protected override void Awake()
+    {
+        if (!ObjectPool.IsPrewarming)
+        {
+            _random = new GameRandom((int)GameEngine.Current.Random.NextUInt());
+            return;
+        }
+        // A copy made ahead for its pool draws its seed when it is first handed out, where a copy built on the
+        // spot would wake, so the shared generator's sequence is the same whether or not the pool was filled
+        // ahead. The generator and the room for one burst are made now, while the level is being built.
+        _random = new GameRandom();
+        _seedOnSpawn = true;
+        _particles = new Particle[Math.Clamp(BurstCount, 0, MaxParticles)];
+    }
 
     protected override void OnEnable()
     {
+        if (ObjectPool.IsPrewarming) return;
+        if (_seedOnSpawn)
+        {
+            _seedOnSpawn = false;
+            _random!.Seed((int)GameEngine.Current.Random.NextUInt());
+        }
         if (PlayOnAwake) Play();
     }
 

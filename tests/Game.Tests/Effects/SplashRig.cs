@@ -45,7 +45,11 @@ public sealed class SplashRig : IDisposable
     public Splasher Water { get; private set; } = null!;
     public GameObject Runner { get; private set; } = null!;
     public GameObject Figure { get; private set; } = null!;
-    public List<GameObject> Splashes { get; } = new();
+    private readonly List<GameObject> _built = new();
+
+    /// <summary>The splashes out on the water: the water builds its splashes ahead, with the level, and shows
+    /// one at each splash.</summary>
+    public List<GameObject> Splashes => _built.FindAll(s => s.IsAlive && s.ActiveSelf);
 
     /// <summary>Puts <paramref name="body"/> under the surface (or above it) and steps until a physics step has run.</summary>
     public void Dunk(GameObject body, bool under = true)
@@ -78,7 +82,7 @@ public sealed class SplashRig : IDisposable
         var child = new GameObject("Spray");
         child.Transform.SetParent(root.Transform, false);
         child.AddComponent(new ParticleSystem { PlayOnAwake = false, StartColor = Color.White });
-        Splashes.Add(root);
+        _built.Add(root);
         return root;
     }
 

@@ -22,35 +22,91 @@ public static class FiredFigureDress
 
     public const string CopyPrefix = "Dressed";
 
-    public static void Copy(Transform runnerModel, Transform figure)
+    /// <summary>Spare pieces made with the level, more than a runner ever shows; a dressing past them builds more.</summary>
+    public const int SparePieces = 64;
+
+    // One name per part, kept for the process: the copies' names are the same at every level end.
+    private static readonly Dictionary<string, string> CopyNames = new();
+    private static readonly List<Transform> Parts = new(16);
+
+    /// <summary>Makes the pieces a dressing takes its copies from, inactive under <paramref name="holder"/>, so
+    /// the dressing at the cannon builds nothing.</summary>
+    public static void MakeSpares(Transform holder, List<GameObject> spares, int count = SparePieces)
     {
-        var parts = new List<Transform>();
+        while (spares.Count < count) spares.Add(NewPiece(holder));
+    }
+
+    public static void Copy(Transform runnerModel, Transform figure, List<GameObject>? spares = null)
+    {
+        var parts = Parts;
         foreach (var bone in Bones)
         {
             var from = Find(runnerModel, bone);
             var to = Find(figure, bone);
             if (from == null || to == null) continue;
             parts.Clear();
-            foreach (var child in to.Children) if (IsPart(child)) parts.Add(child);
+            var toChildren = to.Children;
+            for (int i = 0; i < toChildren.Count; i++) if (IsPart(toChildren[i])) parts.Add(toChildren[i]);
             foreach (var part in parts) part.GameObject.SetActive(false);
             parts.Clear();
-            foreach (var child in from.Children) if (IsPart(child) && child.GameObject.ActiveSelf) parts.Add(child);
-            foreach (var part in parts) CopyPart(part, to);
+            var fromChildren = from.Children;
+            for (int i = 0; i < fromChildren.Count; i++)
+                if (IsPart(fromChildren[i]) && fromChildren[i].GameObject.ActiveSelf) parts.Add(fromChildren[i]);
+            for (int i = 0; i < parts.Count; i++) CopyPart(parts[i], to, spares);
         }
+        parts.Clear();
     }
 
-    private static void CopyPart(Transform part, Transform bone)
+    private static void CopyPart(Transform part, Transform bone, List<GameObject>? spares)
     {
-        var copy = new GameObject(CopyPrefix + part.Name);
+        var copy = Take(spares, bone);
+        copy.Name = CopyName(part.Name);
         copy.Transform.SetParent(bone, false);
         copy.Transform.LocalPosition = part.LocalPosition;
         copy.Transform.LocalRotation = part.LocalRotation;
         copy.Transform.LocalScale = part.LocalScale;
         var source = part.GameObject.GetComponent<MeshRenderer>()!;
-        copy.AddComponent(new MeshRenderer { Mesh = source.Mesh, Material = new Material(source.Material.Color) });
+        var renderer = copy.GetComponent<MeshRenderer>()!;
+        renderer.Mesh = source.Mesh;
+        renderer.Material.Color = source.Material.Color;
+        copy.SetActive(true);
         // A carried object may be built of several pieces.
-        foreach (var child in part.Children)
-            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<MeshRenderer>() != null) CopyPart(child, copy.Transform);
+        var children = part.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<MeshRenderer>() != null) CopyPart(child, copy.Transform, spares);
+        }
+    }
+
+    private static GameObject Take(List<GameObject>? spares, Transform bone)
+    {
+        while (spares is { Count: > 0 })
+        {
+            var piece = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            if (piece.IsAlive) return piece;
+        }
+        return NewPiece(bone);
+    }
+
+    private static GameObject NewPiece(Transform parent)
+    {
+        var piece = new GameObject(CopyPrefix);
+        piece.Transform.SetParent(parent, false);
+        piece.AddComponent(new MeshRenderer { Material = new Material(Color.White) });
+        piece.SetActive(false);
+        return piece;
+    }
+
+    private static string CopyName(string part)
+    {
+        if (!CopyNames.TryGetValue(part, out var name))
+        {
+            name = CopyPrefix + part;
+            CopyNames.Add(part, name);
+        }
+        return name;
     }
 
     private static bool IsPart(Transform t) =>
@@ -60,8 +116,9 @@ public static class FiredFigureDress
     private static Transform? Find(Transform root, string name)
     {
         if (root.Name == name) return root;
-        foreach (var child in root.Children)
-            if (Find(child, name) is { } found) return found;
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (Find(children[i], name) is { } found) return found;
         return null;
     }
 }

@@ -124,5 +124,63 @@ public sealed class ObjectPoolTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0L, bytes);
     }
 
+    [Fact]
+    public void APrewarmedPool_BuildsItsCopiesInactive_AndSpawnsThemWithoutBuildingMore()
+    {
+        var pool = ObjectPool.Prewarm(Template, 3);
+        Assert.Equal((3, 3), (pool.CreatedCount, pool.FreeCount));
+
+        var spawned = new[] { pool.Spawn(Vector3.One, Quaternion.Identity), pool.Spawn(Vector3.One, Quaternion.Identity), pool.Spawn(Vector3.One, Quaternion.Identity) };
+
+        Assert.Equal(3, pool.CreatedCount);
+        Assert.All(spawned, go => Assert.True(go.ActiveSelf));
+        Assert.Equal(3, spawned.Distinct().Count());
+        // Asking again for copies that are all out builds the missing ones only.
+        ObjectPool.Despawn(spawned[0]);
+        pool.Prewarm(2);
+        Assert.Equal((4, 2), (pool.CreatedCount, pool.FreeCount));
+    }
+
+    [Fact]
+    public void APrewarmedCopy_LosesItsPlaceWhenASceneLoadDestroysIt_AndIsBuiltAgain()
+    {
+        _f.Engine.Scenes.SetBuildList([new SceneDefinition("a", () => { }), new SceneDefinition("b", () => { })]);
+        _f.Engine.Scenes.LoadNow(0);
+        var pool = ObjectPool.Prewarm(Template, 2);
+        _f.Engine.Scenes.LoadNow(1);
+
+        pool.Prewarm(2);
+
+        Assert.Equal((4, 2), (pool.CreatedCount, pool.FreeCount));
+        Assert.True(pool.Spawn(Vector3.Zero, Quaternion.Identity).IsAlive);
+    }
+
+    // Bursts from a copy made ahead must fly as the same copy built on the spot would: the seed is drawn at
+    // the first spawn, not while the level is built.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABurstFromAPrewarmedCopy_IsTheBurstOfACopyBuiltOnTheSpot(bool drawBetween)
+    {
+        var burst = new ObjectTemplate("Burst", () =>
+        {
+            var go = new GameObject("Burst");
+            go.AddComponent(new ParticleSystem { BurstCount = 12, Radius = 1f });
+            return go;
+        });
+        Vector3[] Positions(bool prewarm)
+        {
+            using var f = new EngineFixture(seed: 7);
+            if (prewarm) ObjectPool.Prewarm(burst, 2);
+            if (drawBetween) f.Engine.Random.NextUInt();
+            var go = ObjectPool.Spawn(burst, new Vector3(3f, 0f, 0f), Quaternion.Identity);
+            var after = f.Engine.Random.NextUInt();
+            var system = go.GetComponent<ParticleSystem>()!;
+            return [.. system.Particles.ToArray().Select(p => p.Position), new Vector3(after, 0f, 0f)];
+        }
+
+        Assert.Equal(Positions(prewarm: false), Positions(prewarm: true));
+    }
+
     public void Dispose() => _f.Dispose();
 }
