@@ -46,6 +46,7 @@ public static class DesktopRunner
         using var window = opened;
         WindowSupervisor.TellOpened();
         using var audio = new DesktopAudio(msg => Console.Error.WriteLine(msg));
+        Spellsplash.Game.Content.Sounds.SoundLibrary.PrepareInBackground();
         using var font = FontLoader.Load();
         using var meshes = new MeshCache();
         using var renderer3D = new Renderer3D(meshes, font);

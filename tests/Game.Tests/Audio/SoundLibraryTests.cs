@@ -87,6 +87,7 @@ public sealed class SoundLibraryTests(ITestOutputHelper output)
         var cached = SoundLibrary.Clips;
         var clock = Stopwatch.StartNew();
         var fresh = SoundLibrary.Generate();
+        foreach (var clip in fresh.All) _ = clip.Samples.Length;
         clock.Stop();
         long samples = fresh.All.Sum(c => (long)c.SampleCount);
         output.WriteLine($"{fresh.All.Count()} clips, {samples} samples, generated in {clock.Elapsed.TotalMilliseconds:F1} ms");

@@ -28,10 +28,14 @@ internal static class MusicLoop
     // Bass root of each half bar, semitones from A4.
     private static readonly int[] Bass = [-21, -21, -24, -24, -28, -28, -26, -26, -21, -21, -24, -24, -28, -26, -21, -21];
 
-    public static AudioClip Make()
+    private static float Seconds => Melody.Length * 4 * (60f / BeatsPerMinute);
+
+    public static AudioClip Make() => new("backgroundMusic", Synth.SampleCount(Seconds), Synth.SampleRate, Play);
+
+    private static short[] Play()
     {
         float beat = 60f / BeatsPerMinute, eighth = beat / 2f;
-        var s = new Synth(Melody.Length * 4 * beat, wrap: true);
+        var s = new Synth(Seconds, wrap: true);
         for (int bar = 0; bar < Melody.Length; bar++)
         {
             for (int i = 0; i < 8; i++)
@@ -48,6 +52,6 @@ internal static class MusicLoop
             s.Tone(at, 0.5f, Synth.Note(Bass[half]), 0.36f, 0.22f, second: 0.35f, third: 0.1f);
             s.Tone(at + beat, 0.4f, Synth.Note(Bass[half] + 7), 0.22f, 0.18f, second: 0.35f);
         }
-        return new AudioClip("backgroundMusic", s.ToPcm(0.8f), Synth.SampleRate);
+        return s.ToPcm(0.8f);
     }
 }

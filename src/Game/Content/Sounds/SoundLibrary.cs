@@ -3,7 +3,7 @@ using Spellsplash.Engine.Audio;
 namespace Spellsplash.Game.Content.Sounds;
 
 /// <summary>
-/// The game's sounds, synthesised on first use and kept for the run. Everything is soft-edged: short
+/// The game's sounds, each synthesised when its samples are first wanted and kept for the run. Everything is soft-edged: short
 /// attacks but no clicks, low-passed noise instead of raw hiss, and mallet tones rather than square waves.
 /// The jingles end in a tenth of a second of silence: the engine stops them at their end by its own clock,
 /// a little before the sound card has played them out.
@@ -38,11 +38,23 @@ public static class SoundLibrary
         Clip("splash", 0.85f, 0.7f, Splash),
         Clip("cannon", 1.1f, 0.8f, Boom));
 
-    private static AudioClip Clip(string name, float seconds, float peak, Action<Synth> draw)
+    private static AudioClip Clip(string name, float seconds, float peak, Action<Synth> draw) =>
+        new(name, Synth.SampleCount(seconds), Synth.SampleRate, () =>
+        {
+            var synth = new Synth(seconds);
+            draw(synth);
+            return synth.ToPcm(peak);
+        });
+
+    /// <summary>Makes every clip's samples on a worker thread, so that a host which plays them aloud finds them
+    /// ready by the time the level wants its first sound; a clip wanted sooner is made on the spot.</summary>
+    public static void PrepareInBackground()
     {
-        var synth = new Synth(seconds);
-        draw(synth);
-        return new AudioClip(name, synth.ToPcm(peak), Synth.SampleRate);
+        var clips = Clips;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            foreach (var clip in clips.All) _ = clip.Samples.Length;
+        });
     }
 
     private static void Sparkle(Synth s)

@@ -9,10 +9,13 @@ internal sealed class Synth(float seconds, bool wrap = false)
 {
     public const int SampleRate = 22050;
 
-    private readonly float[] _mix = new float[Math.Max(1, (int)(seconds * SampleRate))];
+    private readonly float[] _mix = new float[SampleCount(seconds)];
     private uint _noise = 0x9E3779B9u;
 
     public int Length => _mix.Length;
+
+    /// <summary>The samples a synth of <paramref name="seconds"/> holds.</summary>
+    public static int SampleCount(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
 
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
