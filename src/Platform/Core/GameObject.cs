@@ -120,6 +120,7 @@ public sealed class GameObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        _engine.Objects.NoteLayoutChange();
         RefreshActiveInHierarchy();
     }
 

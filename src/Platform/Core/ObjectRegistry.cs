@@ -15,6 +15,13 @@ public sealed class ObjectRegistry
 
     internal IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Counts the changes that can move an interface element without its own placement changing:
+    /// objects activated, re-parented, reordered or destroyed, and interface elements and layouts created or
+    /// reshaped. The interface lays itself out again only when this moved on.</summary>
+    internal int LayoutChanges { get; private set; }
+
+    internal void NoteLayoutChange() => LayoutChanges++;
+
     /// <summary>True while a template or scene builder runs: components created now wake when it ends.</summary>
     public bool IsBuilding => _buildDepth > 0;
 
@@ -85,6 +92,7 @@ public sealed class ObjectRegistry
     public void DestroyImmediate(GameObject? go)
     {
         if (go == null || go.IsDestroyed) return;
+        LayoutChanges++;
         TearDown(go);
         var parent = go.Transform.Parent;
         if (parent != null) parent.DetachChild(go.Transform);
@@ -95,6 +103,7 @@ public sealed class ObjectRegistry
     {
         if (c == null || c.IsDestroyed) return;
         if (c is Transform) { DestroyImmediate(c.GameObject); return; }
+        LayoutChanges++;
         DestroyComponent(c);
         c.GameObject.RemoveComponent(c);
     }

@@ -120,6 +120,7 @@ public sealed class Transform : Component
         var worldRot = Rotation;
         var worldScale = LossyScale;
         var engine = GameObject.Engine;
+        engine.Objects.NoteLayoutChange();
         if (Parent == null) engine.Objects.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
         Parent = parent;
@@ -151,6 +152,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
+        GameObject.Engine.Objects.NoteLayoutChange();
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);

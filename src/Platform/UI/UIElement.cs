@@ -22,26 +22,35 @@ public sealed class UIElement : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { var anchored = AnchoredPosition; _anchorMin = value; AnchoredPosition = anchored; }
+        set { Reshaping(_anchorMin, value); var anchored = AnchoredPosition; _anchorMin = value; AnchoredPosition = anchored; }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { var anchored = AnchoredPosition; _anchorMax = value; AnchoredPosition = anchored; }
+        set { Reshaping(_anchorMax, value); var anchored = AnchoredPosition; _anchorMax = value; AnchoredPosition = anchored; }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set { var anchored = AnchoredPosition; _pivot = value; AnchoredPosition = anchored; }
+        set { Reshaping(_pivot, value); var anchored = AnchoredPosition; _pivot = value; AnchoredPosition = anchored; }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { var anchored = AnchoredPosition; _sizeDelta = value; AnchoredPosition = anchored; }
+        set { Reshaping(_sizeDelta, value); var anchored = AnchoredPosition; _sizeDelta = value; AnchoredPosition = anchored; }
     }
+
+    // A new size, anchor or pivot moves the children anchored in this element and the siblings a layout
+    // arranges, so the interface lays itself out again. Moving the element alone changes nothing of that.
+    private void Reshaping(Vector2 old, Vector2 value)
+    {
+        if (old != value) Owner?.Engine.Objects.NoteLayoutChange();
+    }
+
+    internal override void OnAttachedAwake() => Owner?.Engine.Objects.NoteLayoutChange();
 
     /// <summary>Where the pivot sits relative to the anchor point, canvas units.</summary>
     public Vector2 AnchoredPosition
@@ -118,6 +127,7 @@ public sealed class UIElement : Component
     /// <summary>Sets anchors, pivot, size and anchored position in one go, as templates author them.</summary>
     public UIElement Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivot = null)
     {
+        Owner?.Engine.Objects.NoteLayoutChange();
         _anchorMin = anchor;
         _anchorMax = anchor;
         _pivot = pivot ?? new Vector2(0.5f, 0.5f);
@@ -129,6 +139,7 @@ public sealed class UIElement : Component
     /// <summary>Stretches over the parent with margins (left, bottom, right, top) in canvas units.</summary>
     public UIElement Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
+        Owner?.Engine.Objects.NoteLayoutChange();
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _pivot = new Vector2(0.5f, 0.5f);

@@ -8,13 +8,56 @@ namespace Spellsplash.Engine.UI;
 /// </summary>
 public sealed class UILayout : UIGraphic
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; } = new(10, 10);
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing = new(10, 10);
+    private int _columns;
+
+    // The placement version of each child as the last arrangement left it: a child moved since (a tween, a
+    // shake) is put back in its cell as before, without laying out the whole interface.
+    private readonly List<int> _arrangedVersions = new(8);
+
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set { if (value != _cellSize) Reshaped(); _cellSize = value; }
+    }
+
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set { if (value != _spacing) Reshaped(); _spacing = value; }
+    }
 
     /// <summary>0 or less: a single row.</summary>
-    public int Columns { get; set; }
+    public int Columns
+    {
+        get => _columns;
+        set { if (value != _columns) Reshaped(); _columns = value; }
+    }
+
+    private void Reshaped() => Owner?.Engine.Objects.NoteLayoutChange();
+
+    internal override void OnAttachedAwake() => Reshaped();
+
+    /// <summary>True when a child's placement changed since the last arrangement.</summary>
+    internal bool ChildMoved()
+    {
+        var children = Transform.Children;
+        if (children.Count != _arrangedVersions.Count) return true;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Version != _arrangedVersions[i]) return true;
+        return false;
+    }
 
     internal void Arrange()
+    {
+        PlaceChildren();
+        var children = Transform.Children;
+        _arrangedVersions.Clear();
+        for (int i = 0; i < children.Count; i++) _arrangedVersions.Add(children[i].Version);
+    }
+
+    private void PlaceChildren()
     {
         var children = Transform.Children;
         int count = 0;

@@ -15,7 +15,8 @@ public sealed class UISystem : IFrameSystem
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = new(4);
     private readonly List<UIGraphic> _hitOrder = new(64);
-    private readonly List<UIElement> _elements = new(128);
+    private readonly List<UILayout> _layouts = new(8);
+    private int _laidOutAt = -1;
     private UIButton? _pressed;
     private UIInputField? _focused;
 
@@ -35,9 +36,17 @@ public sealed class UISystem : IFrameSystem
     {
         _canvases.Add(canvas);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        _laidOutAt = -1;
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _laidOutAt = -1;
+    }
+
+    /// <summary>Whole-interface layouts so far; a frame in which nothing that places elements changed does none.</summary>
+    public int Layouts { get; private set; }
 
     public void Run(FrameStage stage)
     {
@@ -45,10 +54,27 @@ public sealed class UISystem : IFrameSystem
         {
             var c = _canvases[i];
             if (!c.IsAlive || !c.GameObject.ActiveInHierarchy) continue;
-            // Only on a change: the size setter re-anchors through a closure, and an unchanged window must cost nothing.
             var size = Canvas.Size;
             if (c.Element.SizeDelta != size) c.Element.SizeDelta = size;
-            LayoutUnder(c.Transform);
+        }
+        var objects = _engine.Objects;
+        if (objects.LayoutChanges != _laidOutAt)
+        {
+            _layouts.Clear();
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                var c = _canvases[i];
+                if (c.IsAlive && c.GameObject.ActiveInHierarchy) LayoutUnder(c.Transform);
+            }
+            _laidOutAt = objects.LayoutChanges;
+            Layouts++;
+        }
+        else
+        {
+            // Nothing was activated, re-parented, destroyed or reshaped: only a layout child moved by a tween
+            // or by code goes back to its cell, as the whole layout would have put it.
+            for (int i = 0; i < _layouts.Count; i++)
+                if (_layouts[i].ChildMoved()) _layouts[i].Arrange();
         }
         if (_focused != null)
         {
@@ -68,7 +94,11 @@ public sealed class UISystem : IFrameSystem
             child.GameObject.GetComponent<UILayout>()?.Arrange();
             LayoutUnder(child);
         }
-        t.GameObject.GetComponent<UILayout>()?.Arrange();
+        if (t.GameObject.GetComponent<UILayout>() is { } layout)
+        {
+            layout.Arrange();
+            _layouts.Add(layout);
+        }
     }
 
     /// <summary>Hit test of this frame's pointer; true when a button or field took the press, or the main
