@@ -81,7 +81,9 @@ public sealed class AnalyticsKit
             var line = AnalyticsLine.Write(report);
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             stream.Write(line);
-            stream.Flush(flushToDisk: true);
+            // Handed to the system at once, so a crash of the game loses no report; waiting for the disk itself
+            // would hold the frame that starts or ends a level for several milliseconds.
+            stream.Flush();
             _writeFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)

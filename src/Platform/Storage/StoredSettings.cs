@@ -155,7 +155,11 @@ public sealed class StoredSettings
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            _values[WellFormedText.Repair(key)] = value;
+            var k = WellFormedText.Repair(key);
+            // The file holds every value as it stands unless a write failed: storing an unchanged value again
+            // would only wait for the disk.
+            if (!_writeFailing && _values.TryGetValue(k, out var old) && old.SameAs(value)) return;
+            _values[k] = value;
             Save();
         }
     }

@@ -18,6 +18,9 @@ internal readonly struct StoredValue
 
     public string? String { get; }
 
+    public bool SameAs(StoredValue other) =>
+        Kind == other.Kind && Int == other.Int && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float) && string.Equals(String, other.String, StringComparison.Ordinal);
+
     public static StoredValue Of(int value) => new(StoredValueKind.Int, value, 0f, null);
 
     public static StoredValue Of(float value) => new(StoredValueKind.Float, 0, value, null);

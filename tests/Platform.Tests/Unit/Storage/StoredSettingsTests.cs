@@ -291,6 +291,44 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void AnUnchangedValue_IsNotWrittenAgain_UnlessTheLastWriteFailed()
+    {
+        var store = Open();
+        int writes = 0;
+        Exception? failWith = null;
+        store.TempFileWritten = _ =>
+        {
+            writes++;
+            if (failWith != null) throw failWith;
+        };
+        (string Step, Action Set, int Writes)[] steps =
+        [
+            ("a new key", () => store.SetInt("levelCount", 3), 1),
+            ("the same number", () => store.SetInt("levelCount", 3), 1),
+            ("another number", () => store.SetInt("levelCount", 4), 2),
+            ("the same number as a float", () => store.SetFloat("levelCount", 4f), 3),
+            ("negative zero over zero", () => { store.SetFloat("best", 0f); store.SetFloat("best", -0f); }, 5),
+            ("the same text", () => { store.SetString("name", "Ann"); store.SetString("name", "Ann"); }, 6),
+            ("text of another case", () => store.SetString("name", "ann"), 7),
+        ];
+        foreach (var (step, set, expected) in steps)
+        {
+            set();
+            Assert.True(expected == writes, $"{step}: {writes} writes, expected {expected}");
+        }
+
+        // A failed write leaves the file behind memory: the same value set again is tried again.
+        failWith = new IOException("disk full");
+        store.SetInt("coins", 2);
+        failWith = null;
+        store.SetInt("coins", 2);
+        Assert.Equal(9, writes);
+        Assert.Equal(2, Open().GetInt("coins"));
+        Assert.Equal(-0f, Open().GetFloat("best"));
+        Assert.True(float.IsNegative(Open().GetFloat("best")));
+    }
+
+    [Fact]
     public void StalePartialTempFile_IsIgnoredOnLoad_AndReplacedByTheNextWrite()
     {
         Open().SetInt("levelCount", 7);
