@@ -35,6 +35,10 @@ public sealed class Autoplayer : IInputSource
     private readonly AutoplayMode _mode;
     private readonly bool _sloppy;
     private readonly int _seed;
+
+    /// <summary>The seed of this attempt's mistakes, and how many level scenes this run has played.</summary>
+    private int _attemptSeed;
+    private int _levelLoads;
     private readonly StakeSteering _stakes;
     private readonly List<Letter> _letters = new(64);
     private bool _held;
@@ -50,6 +54,7 @@ public sealed class Autoplayer : IInputSource
         _mode = mode;
         bool sloppy = _sloppy = mode == AutoplayMode.Sloppy;
         _seed = seed;
+        _attemptSeed = seed;
         _stakes = new StakeSteering(sloppy, seed);
         _cannonAim = new CannonAim(sloppy, seed);
         _panelTap = new PanelTap(seed);
@@ -82,6 +87,11 @@ public sealed class Autoplayer : IInputSource
             _stakes.Clear();
             _cannonAim.Reset(_lastLoadCount);
             _panelTap.Reset(_lastLoadCount);
+            if (LevelManager.instance is { IsAlive: true })
+            {
+                _attemptSeed = SloppyChoices.AttemptSeed(_seed, _levelLoads++);
+                _stakes.Reseed(_attemptSeed);
+            }
         }
         _sceneFrame++;
         if (_menus.ReadFrame(_pointer) is PointerFrame onMenu)
@@ -118,7 +128,7 @@ public sealed class Autoplayer : IInputSource
         var position = player.Transform.Position;
         var target = NextWantedLetter(position);
         float targetX = target != null ? target.Transform.Position.X : 0f;
-        if (_sloppy && target != null && SloppyChoices.Of(_seed, target) == RowChoice.Miss) targetX = SloppyChoices.DodgeX(target);
+        if (_sloppy && target != null && SloppyChoices.Of(_attemptSeed, target) == RowChoice.Miss) targetX = SloppyChoices.DodgeX(target);
         // Between the word gates the rows of collectibles decide the lane; a row of letters nearer ahead comes first.
         if (_stakes.NextRowZ(position.Z, LookAhead) is float rowZ && (target == null || rowZ < target.Transform.Position.Z))
             targetX = _stakes.TargetX(rowZ, position.X);
@@ -145,5 +155,5 @@ public sealed class Autoplayer : IInputSource
 
     /// <summary>The choice a row offers: the careful player takes the correct letter; the sloppy one sometimes
     /// takes the wrong one or misses the row (<see cref="SloppyChoices"/>).</summary>
-    private bool Wants(Letter letter) => _sloppy ? SloppyChoices.Wants(_seed, letter) : letter.isCorrectLetter;
+    private bool Wants(Letter letter) => _sloppy ? SloppyChoices.Wants(_attemptSeed, letter) : letter.isCorrectLetter;
 }

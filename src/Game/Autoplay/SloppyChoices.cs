@@ -53,6 +53,13 @@ public static class SloppyChoices
         return centre + side * DodgeOffset;
     }
 
+    /// <summary>The seed of the mistakes of a level's <paramref name="attempt"/>-th attempt in a run, counted
+    /// from 0: the first is the run's own seed, every later one another. A retry stands on the lost attempt's
+    /// layout, so with the same seed it would make the same mistakes at the same rows and lose the same way
+    /// for ever, where a person errs differently each time.</summary>
+    public static int AttemptSeed(int seed, int attempt) =>
+        attempt <= 0 ? seed : (int)Mix((uint)seed ^ (uint)attempt * 0x632BE5ABu ^ 0x5BD1E995u);
+
     private static uint Mix(uint h)
     {
         h ^= h >> 16;

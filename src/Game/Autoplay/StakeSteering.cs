@@ -27,7 +27,7 @@ public sealed class StakeSteering
     private static readonly float[] Lanes = [-1.6f, 0f, 1.6f];
 
     private readonly List<Collectible> _collectibles = new(64);
-    private readonly int _seed;
+    private int _seed;
     private readonly bool _sloppy;
 
     public StakeSteering(bool sloppy, int seed)
@@ -35,6 +35,9 @@ public sealed class StakeSteering
         _sloppy = sloppy;
         _seed = seed;
     }
+
+    /// <summary>The seed of the choices from now on (a new attempt's, <see cref="SloppyChoices.AttemptSeed"/>).</summary>
+    public void Reseed(int seed) => _seed = seed;
 
     public void Find(GameEngine engine) => engine.Objects.FindAll(_collectibles);
 
