@@ -12,6 +12,9 @@ namespace Spellsplash.Game.Content;
 /// </summary>
 public static class GameSettingsContent
 {
+    private static readonly Color Male = Color.FromHex(0x3D8BFF);
+    private static readonly Color Female = Color.FromHex(0xFF6FB5);
+
     /// <summary>A fresh asset with its word lists read from <paramref name="wordFolder"/>
     /// (<see cref="WordLists.DefaultFolder"/> when null); problems with the lists go to <paramref name="log"/>.</summary>
     public static GameSettings Create(string? wordFolder = null, ILog? log = null) => new()
@@ -22,14 +25,15 @@ public static class GameSettingsContent
         jumpHeight = 3f,
         playerColor = Color.FromHex(0x1FD1A5),
         enemyColor = Color.FromHex(0xE8533F),
-        maleColor = Color.FromHex(0x3D8BFF),
+        maleColor = Male,
         inactiveColor = Color.FromHex(0xD6D9DE),
         semiActiveColor = Color.FromHex(0xFFB627),
         activeColor = Color.FromHex(0x3CCB5A),
-        femaleColor = Color.FromHex(0xFF6FB5),
-        // The desktop font atlas holds ASCII only, so the island signs are letters rather than the gender symbols.
-        femaleSprite = Sprite.Symbol("female", "\u2640"),
-        maleSprite = Sprite.Symbol("male", "\u2642"),
+        femaleColor = Female,
+        // An island says whose it is with a beach flag in that colour: the gates' man and woman icons on a
+        // sandbank read as the doors of a restroom.
+        femaleSprite = new Sprite("femaleFlag", SpriteShape.Pennant, Tint: Female),
+        maleSprite = new Sprite("maleFlag", SpriteShape.Pennant, Tint: Male),
         failOutcomeText = ["So close!", "Oops, splash!", "Try again!", "Almost there!"],
         winOutcomeText = ["Awesome!", "Perfect!", "Word wizard!", "Great job!", "Splendid!"],
         threeLetterWords = WordLists.Load(WordLength.three, wordFolder, log),

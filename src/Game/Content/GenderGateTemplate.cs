@@ -23,6 +23,10 @@ public static class GenderGateTemplate
 
     private static readonly Mesh FrameMesh = BuildFrame();
 
+    /// <summary>The gate's own signs; the islands fly flags instead.</summary>
+    public static readonly Sprite ManIcon = Sprite.Symbol("male", "\u2642");
+    public static readonly Sprite WomanIcon = Sprite.Symbol("female", "\u2640");
+
     public static ObjectTemplate Create() => new("GenderGate", Build);
 
     private static GameObject Build()
@@ -39,8 +43,8 @@ public static class GenderGateTemplate
         var female = settings?.femaleColor ?? Color.FromHex(0xFF6FB5);
         var maleParticles = Sparkle(root, "MaleParticles", male);
         var femaleParticles = Sparkle(root, "FemaleParticles", female);
-        var imageMale = Icon(root, "ImageMale", settings?.maleSprite ?? Sprite.Symbol("male", "\u2642"), male, -0.75f);
-        var imageFemale = Icon(root, "ImageFemale", settings?.femaleSprite ?? Sprite.Symbol("female", "\u2640"), female, 0.75f);
+        var imageMale = Icon(root, "ImageMale", ManIcon, male, -0.75f);
+        var imageFemale = Icon(root, "ImageFemale", WomanIcon, female, 0.75f);
 
         root.AddComponent(new GenderChanger
         {

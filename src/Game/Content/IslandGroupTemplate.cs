@@ -23,6 +23,8 @@ public static class IslandGroupTemplate
     private static readonly IReadOnlyList<IslandModel.Part> RightParts = IslandModel.Parts(1f);
     private static readonly Mesh LeftWhole = IslandModel.Whole(LeftParts);
     private static readonly Mesh RightWhole = IslandModel.Whole(RightParts);
+    private static readonly Mesh LeftBeach = IslandModel.Beach(-1f);
+    private static readonly Mesh RightBeach = IslandModel.Beach(1f);
 
     private static GameObject Build()
     {
@@ -43,16 +45,19 @@ public static class IslandGroupTemplate
         go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = position;
 
+        // The sand, palm and poles keep their own colours; only the kit on them is the island's model.
+        Renderer(go, "Beach", outward < 0 ? LeftBeach : RightBeach);
+
         var parts = outward < 0 ? LeftParts : RightParts;
         var renderers = new List<MeshRenderer>(parts.Count + 1);
         foreach (var part in parts) renderers.Add(Renderer(go, part.Name, part.Mesh));
         var whole = Renderer(go, "Whole", outward < 0 ? LeftWhole : RightWhole);
         renderers.Add(whole);
 
-        var sign = new GameObject("Sign");
+        var sign = new GameObject("Flag");
         sign.Transform.SetParent(go.Transform, false);
-        sign.Transform.LocalPosition = IslandModel.SignPosition(outward);
-        var sprite = sign.AddComponent(new SpriteRenderer { Size = 0.9f, Color = Color.White });
+        sign.Transform.LocalPosition = IslandModel.FlagPosition(outward);
+        var sprite = sign.AddComponent(new SpriteRenderer { Size = IslandModel.FlagSize, Color = Color.White });
 
         go.AddComponent(new Island { sprite = sprite, modelRenderers = renderers.ToArray(), wobbleRenderer = whole });
         return go.Transform;

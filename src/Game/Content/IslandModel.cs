@@ -5,42 +5,76 @@ using Spellsplash.Engine.Rendering.Primitives;
 namespace Spellsplash.Game.Content;
 
 /// <summary>
-/// The low-poly island: a sandbank, a palm and a sign post, as separate parts and merged into one piece.
-/// Vertex colours are light shades so that the island's gender colour, set on the materials, dominates.
-/// Meshes are in the island's local space; the palm leans to the side given by <c>outward</c> (−1 left, +1 right).
+/// The low-poly island: a sandbank with a ring of surf, a leaning palm, a few rocks and the poles of a parasol
+/// and a flag, all in their own colours; and the island's beach kit, a parasol's canopy and a towel, which take
+/// the island's gender colour. The kit exists as parts and merged into one piece. Its vertex colours are white
+/// and a light grey, so the colour set on the materials shows as stripes of that colour and a darker shade.
+/// Meshes are in the island's local space; the palm leans away from the road, to the side given by
+/// <c>outward</c> (−1 left, +1 right), and the flag flies to the right on every island, as one wind blows.
 /// </summary>
 public static class IslandModel
 {
     /// <summary>Height of the sand's top above the island's root.</summary>
     public const float SandTop = 0f;
-    public const float SignHeight = 1.7f;
+    public const float FlagPoleHeight = 2.5f;
+
+    /// <summary>Width of the flag, hoist to tip.</summary>
+    public const float FlagSize = 1.1f;
+
+    /// <summary>The sea's surface under the island's root, which stands at the template's island height.</summary>
+    private const float Waterline = -1.1f;
+
+    private static readonly Color WetSand = new(0.8f, 0.64f, 0.4f);
+    private static readonly Color DrySand = new(0.95f, 0.8f, 0.5f);
+    private static readonly Color Surf = new(0.94f, 0.98f, 1f);
+    private static readonly Color Bark = new(0.55f, 0.38f, 0.22f);
+    private static readonly Color BarkRing = new(0.66f, 0.48f, 0.29f);
+    private static readonly Color Frond = new(0.24f, 0.66f, 0.3f);
+    private static readonly Color FrondDark = new(0.17f, 0.52f, 0.24f);
+    private static readonly Color Coconut = new(0.42f, 0.27f, 0.14f);
+    private static readonly Color Rock = new(0.6f, 0.6f, 0.6f);
+    private static readonly Color Pole = new(0.95f, 0.95f, 0.93f);
+    private static readonly Color Stripe = new(0.74f, 0.74f, 0.74f);
 
     public sealed record Part(string Name, Mesh Mesh);
 
+    /// <summary>The island without its kit: sand, surf, palm, rocks and poles, the same on every island.</summary>
+    public static Mesh Beach(float outward)
+    {
+        var b = new MeshBuilder();
+        AddSandbank(b);
+        AddPalm(b, new Vector3(1.2f * outward, SandTop, 0.7f), outward);
+        b.Color = Rock;
+        AddBlob(b, new Vector3(-1.9f * outward, SandTop - 0.1f, -1.3f), new Vector3(0.5f, 0.32f, 0.42f));
+        AddBlob(b, new Vector3(-1.45f * outward, SandTop - 0.12f, -1.75f), new Vector3(0.3f, 0.2f, 0.28f));
+        AddBlob(b, new Vector3(2.1f * outward, SandTop - 0.15f, -0.9f), new Vector3(0.36f, 0.24f, 0.3f));
+        b.Color = Pole;
+        Append(b, CylinderMesh.Create(0.045f, ParasolHeight, 6), Matrix4x4.CreateRotationZ(0.12f * outward) * Matrix4x4.CreateTranslation(ParasolFoot(outward)));
+        Append(b, CylinderMesh.Create(0.05f, FlagPoleHeight, 6), Matrix4x4.CreateTranslation(FlagFoot(outward)));
+        b.Color = Pole;
+        Append(b, SphereMesh.Create(0.08f, 3, 6), Matrix4x4.CreateTranslation(FlagFoot(outward) + new Vector3(0, FlagPoleHeight, 0)));
+        return b.ToMesh("IslandBeach");
+    }
+
+    /// <summary>The kit in the island's gender colour: the parasol's canopy and a striped towel in its shade.</summary>
     public static IReadOnlyList<Part> Parts(float outward)
     {
-        var sand = new MeshBuilder { Color = new Color(1f, 0.97f, 0.88f) };
-        CylinderMesh.AddTo(sand, 2.8f, 2.2f, 2.4f, 9);
-        var sandMesh = Moved(sand.ToMesh("IslandSand"), Matrix4x4.CreateTranslation(0, SandTop - 2.4f, 0));
+        var canopy = new MeshBuilder();
+        AddCanopy(canopy, 1.05f, 0.42f, 10);
+        var tilt = Matrix4x4.CreateRotationZ(0.12f * outward);
+        var canopyMesh = Moved(canopy.ToMesh("IslandParasol"),
+            Matrix4x4.CreateTranslation(0, ParasolHeight - 0.12f, 0) * tilt * Matrix4x4.CreateTranslation(ParasolFoot(outward)));
 
-        var trunk = new MeshBuilder { Color = new Color(0.72f, 0.6f, 0.5f) };
-        CylinderMesh.AddTo(trunk, 0.18f, 0.12f, 2.2f, 6);
-        var trunkPlacement = Matrix4x4.CreateRotationZ(-0.18f * outward) * Matrix4x4.CreateTranslation(1.1f * outward, SandTop, 0.4f);
-        var trunkMesh = Moved(trunk.ToMesh("IslandTrunk"), trunkPlacement);
+        var towel = new MeshBuilder();
+        for (int i = 0; i < 5; i++)
+        {
+            towel.Color = (i & 1) == 0 ? Color.White : Stripe;
+            BoxMesh.AddTo(towel, new Vector3(0, 0.02f, -0.6f + 0.3f * i), new Vector3(0.75f, 0.04f, 0.3f));
+        }
+        var towelMesh = Moved(towel.ToMesh("IslandTowel"),
+            Matrix4x4.CreateRotationY(0.35f * outward) * Matrix4x4.CreateTranslation(ParasolFoot(outward) + new Vector3(0.35f * outward, 0, -0.35f)));
 
-        var leaves = new MeshBuilder { Color = new Color(0.85f, 0.95f, 0.8f) };
-        ConeMeshInto(leaves);
-        var leavesMesh = Moved(leaves.ToMesh("IslandLeaves"), Matrix4x4.CreateTranslation(0, 2.05f, 0) * trunkPlacement);
-
-        var post = new MeshBuilder { Color = new Color(0.8f, 0.8f, 0.8f) };
-        CylinderMesh.AddTo(post, 0.06f, 0.06f, SignHeight, 5);
-        var postMesh = Moved(post.ToMesh("IslandSignPost"), Matrix4x4.CreateTranslation(-0.6f * outward, SandTop, -0.8f));
-
-        var board = new MeshBuilder { Color = new Color(0.9f, 0.9f, 0.9f) };
-        BoxMesh.AddTo(board, Vector3.Zero, new Vector3(1.1f, 1.1f, 0.08f));
-        var boardMesh = Moved(board.ToMesh("IslandSignBoard"), Matrix4x4.CreateTranslation(-0.6f * outward, SandTop + SignHeight, -0.8f));
-
-        return [new("Sand", sandMesh), new("Trunk", trunkMesh), new("Leaves", leavesMesh), new("SignPost", postMesh), new("SignBoard", boardMesh)];
+        return [new("Parasol", canopyMesh), new("Towel", towelMesh)];
     }
 
     /// <summary>Every part merged into the one-piece model.</summary>
@@ -51,14 +85,98 @@ public static class IslandModel
         return builder.ToMesh("IslandWhole");
     }
 
-    /// <summary>Where the sign's picture hangs, just in front of the board as the camera sees it.</summary>
-    public static Vector3 SignPosition(float outward) => new(-0.6f * outward, SandTop + SignHeight, -0.85f);
+    /// <summary>Where the flag's middle hangs: at the top of its pole, its hoist against the pole, flying right.</summary>
+    public static Vector3 FlagPosition(float outward) =>
+        FlagFoot(outward) + new Vector3(FlagSize * 0.5f + 0.04f, FlagPoleHeight - FlagSize * 0.3f, -0.06f);
 
-    private static void ConeMeshInto(MeshBuilder builder)
+    private const float ParasolHeight = 1.55f;
+
+    private static Vector3 ParasolFoot(float outward) => new(-0.55f * outward, SandTop, -0.5f);
+
+    private static Vector3 FlagFoot(float outward) => new(-1.35f * outward, SandTop, 0.9f);
+
+    private static void AddSandbank(MeshBuilder b)
     {
-        CylinderMesh.AddTo(builder, 1.1f, 0f, 0.7f, 7);
-        SphereMesh.AddTo(builder, 0.35f, 3, 5);
+        b.Color = WetSand;
+        Band(b, 2.35f, 2.95f, -2.4f, Waterline + 0.12f);
+        b.Color = DrySand;
+        Band(b, 2.95f, 2.6f, Waterline + 0.12f, SandTop - 0.35f);
+        Band(b, 2.6f, 1.95f, SandTop - 0.35f, SandTop);
+        // A flat ring of surf just over the sea, wider than the sand, where the waves break on it.
+        b.Color = Surf;
+        Band(b, 3.3f, 3.3f, Waterline + 0.04f, Waterline + 0.07f);
     }
+
+    private static void Band(MeshBuilder b, float bottomRadius, float topRadius, float bottom, float top)
+    {
+        var piece = new MeshBuilder { Color = b.Color };
+        CylinderMesh.AddTo(piece, bottomRadius, topRadius, top - bottom, 11);
+        b.Append(piece.ToMesh("band"), Matrix4x4.CreateTranslation(0, bottom, 0));
+    }
+
+    private static void AddPalm(MeshBuilder b, Vector3 foot, float outward)
+    {
+        // The trunk in rings that lean further out the higher they go, so it curves.
+        var at = foot;
+        float lean = 0f;
+        const int rings = 5;
+        const float ringHeight = 0.56f;
+        for (int i = 0; i < rings; i++)
+        {
+            lean += 0.075f;
+            var placement = Matrix4x4.CreateRotationZ(-lean * outward) * Matrix4x4.CreateTranslation(at);
+            var ring = new MeshBuilder { Color = (i & 1) == 0 ? Bark : BarkRing };
+            float r0 = 0.19f - 0.02f * i, r1 = 0.17f - 0.02f * i;
+            CylinderMesh.AddTo(ring, r0, r1, ringHeight, 6);
+            b.Append(ring.ToMesh("trunk"), placement);
+            at = Vector3.Transform(new Vector3(0, ringHeight * 0.97f, 0), placement);
+        }
+
+        // Fronds: long flat leaves round the crown, drooping toward their tips.
+        for (int i = 0; i < 7; i++)
+        {
+            float yaw = MathF.Tau * i / 7f + 0.3f;
+            var leaf = new MeshBuilder { Color = (i & 1) == 0 ? Frond : FrondDark };
+            BoxMesh.AddTo(leaf, new Vector3(0, 0, 0.55f), new Vector3(0.36f, 0.05f, 1.1f));
+            BoxMesh.AddTo(leaf, new Vector3(0, -0.22f, 1.35f), new Vector3(0.24f, 0.05f, 0.7f));
+            var droop = Matrix4x4.CreateRotationX(0.35f);
+            b.Append(leaf.ToMesh("frond"), droop * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at));
+        }
+
+        b.Color = Coconut;
+        for (int i = 0; i < 3; i++)
+        {
+            var d = new Vector3(MathF.Sin(i * 2.1f), 0, MathF.Cos(i * 2.1f)) * 0.15f;
+            Append(b, SphereMesh.Create(0.11f, 3, 6), Matrix4x4.CreateTranslation(at + d - new Vector3(0, 0.12f, 0)));
+        }
+    }
+
+    /// <summary>A shallow cone with a flat underside, its wedges white and grey by turns.</summary>
+    private static void AddCanopy(MeshBuilder b, float radius, float height, int segments)
+    {
+        var apex = new Vector3(0, height, 0);
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
+            var p0 = new Vector3(MathF.Sin(a0) * radius, 0, MathF.Cos(a0) * radius);
+            var p1 = new Vector3(MathF.Sin(a1) * radius, 0, MathF.Cos(a1) * radius);
+            b.Color = (s & 1) == 0 ? Color.White : Stripe;
+            var mid = (p0 + p1) * 0.5f;
+            b.AddTriangle(apex, p0, p1, mid + Vector3.UnitY * 0.5f);
+            b.AddTriangle(Vector3.Zero, p0, p1, -Vector3.UnitY);
+        }
+        b.Color = Color.White;
+        Append(b, SphereMesh.Create(0.06f, 3, 6), Matrix4x4.CreateTranslation(apex));
+    }
+
+    private static void AddBlob(MeshBuilder b, Vector3 centre, Vector3 size)
+    {
+        var rock = new MeshBuilder { Color = b.Color };
+        SphereMesh.AddTo(rock, 1f, 3, 6);
+        b.Append(rock.ToMesh("rock"), Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(centre.X + centre.Z) * Matrix4x4.CreateTranslation(centre));
+    }
+
+    private static void Append(MeshBuilder b, Mesh mesh, Matrix4x4 placement) => b.Append(mesh, placement, b.Color);
 
     private static Mesh Moved(Mesh mesh, Matrix4x4 placement)
     {

@@ -31,6 +31,11 @@ public sealed class Renderer2D
         Raylib.DrawRectangleRounded(ToRaylib(x, y, width, height), roundness, CurveSegments, GlSpace.ToRaylib(color));
     }
 
+    /// <summary>A triangle with its corners counter-clockwise in the canvas's y-up space.</summary>
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        // raylib wants the corners counter-clockwise as the window shows them, which flipping y keeps.
+        Raylib.DrawTriangle(Flip(a), Flip(b), Flip(c), GlSpace.ToRaylib(color));
+
     public void FillCircle(Vector2 center, float radius, Color color) =>
         Raylib.DrawCircleV(Flip(center), radius, GlSpace.ToRaylib(color));
 

@@ -22,6 +22,7 @@ public sealed class SceneRenderer
     private readonly Renderer3D _renderer;
     private readonly Action<GameObject> _visit;
     private readonly EngineMesh _quad = UnitQuad();
+    private readonly EngineMesh _pennant = UnitPennant();
     private readonly EngineMesh _particleCube = Spellsplash.Engine.Rendering.Primitives.BoxMesh.Create(Vector3.One, name: "particle-cube");
     private Vector3 _cameraPosition;
 
@@ -93,7 +94,7 @@ public sealed class SceneRenderer
         var world = Matrix4x4.CreateScale(sr.Size) * sr.Transform.LocalToWorld;
         var color = new Color(sprite.Tint.R * sr.Color.R, sprite.Tint.G * sr.Color.G, sprite.Tint.B * sr.Color.B, sprite.Tint.A * sr.Color.A);
         if (sprite.Shape == SpriteShape.Glyph) _renderer.DrawText3D(sprite.Glyph, world, 0.8f, color);
-        else _renderer.DrawMesh(_quad, world, color);
+        else _renderer.DrawMesh(sprite.Shape == SpriteShape.Pennant ? _pennant : _quad, world, color);
     }
 
     private void DrawParticles(ParticleSystem ps)
@@ -116,5 +117,15 @@ public sealed class SceneRenderer
             [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
             [n, n, n, n],
             [0, 1, 2, 0, 2, 3]);
+    }
+
+    // The unit quad's flag: its hoist the quad's left edge, less tall than the quad, its tip the right edge's middle.
+    private static EngineMesh UnitPennant()
+    {
+        var n = -Vector3.UnitZ;
+        return new EngineMesh("sprite-pennant",
+            [new(-0.5f, -0.3f, 0), new(-0.5f, 0.3f, 0), new(0.5f, 0f, 0)],
+            [n, n, n],
+            [0, 1, 2]);
     }
 }

@@ -113,6 +113,9 @@ public sealed class UiRenderer
             case SpriteShape.RoundedRectangle:
                 _r.FillRoundedRect(p.X, p.Y, s.X, s.Y, MathF.Min(size.X, size.Y) * img.Roundness, c);
                 break;
+            case SpriteShape.Pennant:
+                _r.FillTriangle(new Vector2(p.X, p.Y + s.Y * 0.2f), new Vector2(p.X + s.X, p.Y + s.Y * 0.5f), new Vector2(p.X, p.Y + s.Y * 0.8f), c);
+                break;
             default:
                 _r.FillRect(p.X, p.Y, s.X, s.Y, c);
                 break;

@@ -55,7 +55,7 @@ public sealed class GameSettingsContentTests
 
         Assert.NotNull(a.maleSprite);
         Assert.NotNull(a.femaleSprite);
-        Assert.NotEqual(a.maleSprite.Glyph, a.femaleSprite.Glyph);
+        Assert.NotEqual(a.maleSprite, a.femaleSprite);
         Assert.NotEmpty(a.failOutcomeText);
         Assert.NotEmpty(a.winOutcomeText);
         Assert.Empty(a.letterPrefabs);

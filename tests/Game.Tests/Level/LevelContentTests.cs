@@ -129,6 +129,41 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void ShippedIslands_TellTheirGenderByFlagAndKit_OnSandAndPalmsInTheirOwnColours()
+    {
+        using var game = new TestGame();
+        var asset = GameSettingsContent.Create();
+        LevelFixtures.PublishSettings(asset);
+        var group = Objects.Instantiate<IslandGroup>(IslandGroupTemplate.Create(), Vector3.Zero, Quaternion.Identity)!;
+        game.Frames(1);
+        foreach (var t in group.islands)
+        {
+            var island = t.GetComponent<Island>()!;
+            var colour = island.genderType == Spellsplash.Game.Player.GenderType.Woman ? asset.femaleColor : asset.maleColor;
+            // The flag is what a player reads from the air, so it must fly the island's colour, not a symbol.
+            Assert.Equal(SpriteShape.Pennant, island.sprite!.Sprite!.Shape);
+            Assert.Equal(colour, island.sprite.Sprite.Tint);
+            Assert.All(island.modelRenderers, r => Assert.Equal(colour, r.Material.Color));
+            // Something shown besides the kit, in its own colours: the island is sand, not a pink or blue slab.
+            var shown = new List<MeshRenderer>();
+            t.GameObject.GetComponentsInChildren(shown);
+            var beach = shown.Where(r => !island.modelRenderers.Contains(r)).ToList();
+            Assert.NotEmpty(beach);
+            Assert.All(beach, r => Assert.Equal(Color.White, r.Material.Color));
+        }
+    }
+
+    [Fact]
+    public void GenderGate_ShowsTheManAndWomanSymbols_WhateverTheIslandsFly()
+    {
+        using var game = new TestGame();
+        LevelFixtures.PublishSettings(GameSettingsContent.Create());
+        var gate = Objects.Instantiate<Spellsplash.Game.Player.GenderChanger>(GenderGateTemplate.Create(), Vector3.Zero, Quaternion.Identity)!;
+        Assert.Equal("\u2642", gate.imageMale!.GetComponent<SpriteRenderer>()!.Sprite!.Glyph);
+        Assert.Equal("\u2640", gate.imageFemale!.GetComponent<SpriteRenderer>()!.Sprite!.Glyph);
+    }
+
+    [Fact]
     public void WordGate_IsEnteredBeforeItsFirstRow_AcrossTheWholeRoad()
     {
         using var game = new TestGame();
