@@ -34,8 +34,9 @@ public static class CharacterModels
     }
 
     /// <summary>
-    /// The figure the cannon fires: the same rig, every collider tagged "Bullet", and one capsule on its root
-    /// that stands for the whole figure while it waits in the cannon (the ragdoll switches it off when fired).
+    /// The figure the cannon fires: the same rig, every collider tagged "Bullet", one capsule on its root
+    /// that stands for the whole figure while it waits in the cannon (the ragdoll switches it off when fired),
+    /// and the flail that moves its limbs in flight.
     /// </summary>
     public static GameObject CreateFiredFigure(GenderType gender = GenderType.Man)
     {
@@ -51,6 +52,7 @@ public static class CharacterModels
             body.Mass *= FiredFigureMassScale;
             body.LinearDamping = FiredFigureLinearDamping;
         }
+        figure.AddComponent<FlightFlail>();
         return figure;
     }
 }
