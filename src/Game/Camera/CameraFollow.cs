@@ -23,9 +23,11 @@ public class CameraFollow : Behaviour
     private const float LevelEndSideDistance = 10f;
     private const float LevelEndOffsetScale = 1.5f;
 
-    // Once past its top the camera holds its height, but never more than this far above the falling figure:
-    // a strong shot climbs hundreds of units, and a camera left up there would watch an empty sky.
-    private const float LevelEndMostAboveFigure = 12f;
+    // At the level end the camera flies at most this far above the figure, before the top as after it. From
+    // higher up it looks down on open sea: the horizon, which tells the player how high and how fast the figure
+    // goes, leaves the frame (or hides behind the distance readouts), and a strong shot that climbs hundreds of
+    // units would leave the camera watching an empty sky.
+    private const float LevelEndMostAboveFigure = 3f;
 
     // At the level end the camera moves at least this much faster than the figure, so it never falls
     // further behind a shot stronger than its follow speed.
@@ -157,7 +159,7 @@ public class CameraFollow : Behaviour
         }
         desired.Y = hasReachedTop
             ? MathF.Min(MathF.Max(maxYReached * 0.5f, c.Y), b.Y + LevelEndMostAboveFigure)
-            : b.Y + up.Y * offset.Y;
+            : MathF.Min(b.Y + up.Y * offset.Y, b.Y + LevelEndMostAboveFigure);
 
         float d = Vector3.Distance(c, desired);
         distanceMultiplier = d > 50f && !hasReachedTop ? ExtensionMethods.Remap(d, 0f, 3000f, 1f, 10f) : 1f;

@@ -133,7 +133,8 @@ public sealed class CameraFollowTests : IDisposable
         _game.Frames(1);
         var o = _follow.offset;
         var up = _follow.Transform.Up;
-        var desiredNow = new Vector3(up.X * o.Y + 10f, up.Y * o.Y, o.Z + up.Z * o.Y);
+        // The level-end camera flies at most three units above the figure.
+        var desiredNow = new Vector3(up.X * o.Y + 10f, MathF.Min(up.Y * o.Y, 3f), o.Z + up.Z * o.Y);
         _follow.Transform.Position = desiredNow - Vector3.UnitZ * behind;
         _follow.maxYReached = 0f;
         var before = CameraPosition;
@@ -155,7 +156,7 @@ public sealed class CameraFollowTests : IDisposable
         _game.Frames(2);
         Assert.False(_follow.hasReachedTop);
 
-        _target.Position = new Vector3(0f, 20f, 0f);
+        _target.Position = new Vector3(0f, 24f, 0f);
         _follow.Transform.Position = new Vector3(10f, 26f, 0f);
         _game.Frames(1);
 
@@ -166,14 +167,14 @@ public sealed class CameraFollowTests : IDisposable
         Assert.Equal(26f, CameraPosition.Y, 3);
         Assert.Equal(1f, _follow.distanceMultiplier);
 
-        // A figure falling far below the held height takes the camera down with it, twelve units above.
+        // A figure falling below the held height takes the camera down with it, three units above.
         for (int i = 0; i < 60; i++)
         {
             _target.Position -= new Vector3(0f, 0.5f, 0f);
             _game.Frames(1);
         }
-        Assert.Equal(-10f, _target.Position.Y, 3);
-        Assert.Equal(2f, CameraPosition.Y, 1);
+        Assert.Equal(-6f, _target.Position.Y, 3);
+        Assert.Equal(-3f, CameraPosition.Y, 1);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ using State = Spellsplash.Game.Flow.LevelManager.LevelState;
 
 namespace Spellsplash.Tests.Game.LevelEnd;
 
-/// <summary>The camera keeps the fired figure in sight for the whole flight, however strong the shot.</summary>
+/// <summary>The camera keeps the fired figure in sight for the whole flight, however strong the shot, with the
+/// horizon in frame below the distance readouts, so the player sees how high and how fast the figure goes.</summary>
 public sealed class FlightCameraTests(ITestOutputHelper output)
 {
     [Theory]
@@ -22,6 +23,7 @@ public sealed class FlightCameraTests(ITestOutputHelper output)
         rig.FireAt(power);
 
         float farthest = 0f, highest = 0f;
+        float horizonHighest = float.MinValue, horizonLowest = float.MaxValue;
         int frames = 0;
         while (rig.Level.state != State.Won && frames++ < 60 * 100)
         {
@@ -30,9 +32,27 @@ public sealed class FlightCameraTests(ITestOutputHelper output)
             if (figure == null || !figure.IsAlive) break;
             farthest = MathF.Max(farthest, Vector3.Distance(rig.Camera.Transform.Position, figure.Position));
             highest = MathF.Max(highest, figure.Position.Y);
+            float horizon = HorizonOnScreen(rig);
+            horizonHighest = MathF.Max(horizonHighest, horizon);
+            horizonLowest = MathF.Min(horizonLowest, horizon);
         }
-        output.WriteLine($"level {level}: {frames} frames, top {highest:F0}, camera at most {farthest:F1} from the figure");
+        output.WriteLine($"level {level}: {frames} frames, top {highest:F0}, camera at most {farthest:F1} from the figure, "
+            + $"horizon from {horizonLowest:F2} to {horizonHighest:F2} of the half-height above the middle");
 
+        // 40 units away the figure is still some 30 pixels tall in the 960-pixel-high window.
         Assert.True(farthest < 40f, $"the camera fell {farthest:F0} units away from the figure");
+        // The readouts take the top of the frame: the horizon stays in its lower three quarters.
+        Assert.True(horizonHighest <= 0.5f, $"the horizon rose to {horizonHighest:F2} of the half-height above the middle");
+        Assert.True(horizonLowest > -1f, $"the horizon sank out of the frame ({horizonLowest:F2})");
+    }
+
+    /// <summary>Where the sea's horizon crosses the middle of the picture, in half-heights above its centre
+    /// (1 is the top edge): the camera looks with world up as its up, so the horizon lies level.</summary>
+    private static float HorizonOnScreen(CannonRig rig)
+    {
+        var forward = rig.Camera.Transform.Forward;
+        float below = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float halfView = rig.Camera.cam!.FieldOfView * (MathF.PI / 360f);
+        return MathF.Tan(below) / MathF.Tan(halfView);
     }
 }
