@@ -9,13 +9,16 @@ namespace Spellsplash.Tests.EndToEnd.Runs;
 public sealed class SloppyRetryTests(ITestOutputHelper output)
 {
     [Theory]
-    // Seeds whose first sloppy attempt at level 6 is lost.
-    [InlineData(4)]
-    [InlineData(9)]
-    [InlineData(12)]
-    public void ALostLevel_IsWonOnARetry_BeforeLongByTheSloppyPlayer(int seed)
+    // Levels and seeds whose first sloppy attempt is lost.
+    [InlineData(4, 3)]
+    [InlineData(6, 4)]
+    [InlineData(6, 9)]
+    [InlineData(6, 12)]
+    [InlineData(9, 1)]
+    [InlineData(9, 6)]
+    public void ALostLevel_IsWonOnARetry_BeforeLongByTheSloppyPlayer(int level, int seed)
     {
-        var run = Soak.Run(attempts: 5, level: 6, seed: seed);
+        var run = Soak.Run(attempts: 5, level: level, seed: seed);
         var results = run.Samples.Select(s => s.Result).ToList();
         output.WriteLine(string.Join(" ", results));
 
@@ -23,6 +26,6 @@ public sealed class SloppyRetryTests(ITestOutputHelper output)
         bool wonAfterALoss = false;
         for (int i = 1; i < results.Count; i++)
             if (results[i - 1] == AttemptResult.lost && results[i] == AttemptResult.won) wonAfterALoss = true;
-        Assert.True(wonAfterALoss, $"seed {seed}: {string.Join(" ", results)}");
+        Assert.True(wonAfterALoss, $"level {level} seed {seed}: {string.Join(" ", results)}");
     }
 }

@@ -57,6 +57,19 @@ public sealed class StakesRunTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void NoEarlyLevel_IsAWallForTheSloppyPlayer_AndTheFirstIsNeverLost()
+    {
+        var reports = RunAll("--autoplay=sloppy", Enumerable.Range(1, 10), Enumerable.Range(1, 10));
+        foreach (int level in Enumerable.Range(1, 10))
+        {
+            int won = Enumerable.Range(1, 10).Count(seed => Result(reports[(level, seed)]) == "won");
+            output.WriteLine($"level {level}: {won} of 10 sloppy first attempts won");
+            if (level == 1) Assert.Equal(10, won);
+            else Assert.True(won >= 2, $"level {level}: the sloppy player won only {won} of 10 first attempts");
+        }
+    }
+
+    [Fact]
     public void APlayerWhoNeverSteers_LosesMostMiddleLevels_ThroughAWeakJump()
     {
         var runs = RunAllOutcomes("--autoplay=idle", Enumerable.Range(6, 5), Enumerable.Range(1, 3), "--log");
