@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Spellsplash.Engine.Audio;
 
 namespace Spellsplash.Desktop.Audio;
 
@@ -8,11 +11,19 @@ namespace Spellsplash.Desktop.Audio;
 /// device it says so once and every call does nothing, so the game runs the same, silent.
 /// </summary>
 /// <remarks>
-/// Independent of the window. Call <see cref="Update"/> once per frame while music plays: raylib
-/// streams music and needs to be fed. Playing allocates nothing.
+/// Independent of the window. Call <see cref="Update"/> once per frame: raylib streams music and needs to be
+/// fed, and a pause fades the mix out before it holds the sounds. Playing allocates nothing. One at a time:
+/// the device, and the fade on its mix, belong to the process.
 /// </remarks>
-public sealed class DesktopAudio : IDisposable
+public sealed unsafe class DesktopAudio : IDisposable, IHeldSounds
 {
+    // raylib mixes for the device in 32-bit float stereo at the device's own rate, most often 48 kHz or 44.1 kHz;
+    // the fade's length follows the rate, and either way lasts about 6 ms.
+    private const int MixChannels = 2;
+    private const int MixRate = 48000;
+
+    private static PauseFade? s_fade;
+
     /// <summary>How many copies of one effect may sound at once, e.g. coins picked up in quick succession.</summary>
     public const int VoicesPerSound = 4;
 
@@ -20,6 +31,7 @@ public sealed class DesktopAudio : IDisposable
     private readonly List<Track?> _music = [];
     private readonly List<Track> _heldMusic = [];
     private readonly List<Sound> _heldSounds = [];
+    private readonly PauseFade _fade = new(MixRate);
     private bool _open;
 
     /// <param name="warn">Receives the one line said when there is no device; standard error when null.</param>
@@ -33,7 +45,22 @@ public sealed class DesktopAudio : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             return Raylib.IsAudioDeviceReady();
         });
-        if (!_open) (warn ?? Console.Error.WriteLine)("warning: no sound device: running silent");
+        if (!_open)
+        {
+            (warn ?? Console.Error.WriteLine)("warning: no sound device: running silent");
+            return;
+        }
+        s_fade = _fade;
+        Raylib.AttachAudioMixedProcessor(&FadeMix);
+    }
+
+    // Runs on the sound thread for every block raylib hands the device, after all sounds are mixed into it.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void FadeMix(void* buffer, uint frames)
+    {
+        var fade = s_fade;
+        if (fade == null || buffer == null) return;
+        fade.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
     }
 
     public bool IsSilent => !_open;
@@ -132,33 +159,42 @@ public sealed class DesktopAudio : IDisposable
         _open && _music[track.Index] is { } t && Raylib.IsMusicStreamPlaying(t.Music);
 
     /// <summary>
-    /// Holds every playing track and effect where it is, or lets the held ones go on from there. Effects
-    /// started while held play as usual (a button's pop on the pause menu).
+    /// Holds every playing track and effect where it is, or lets the held ones go on from there: the mix fades out
+    /// over a few milliseconds first, and back in after, so a pause does not click. The holding and letting go
+    /// happen in <see cref="Update"/>, once the mix is silent. Effects started while held play as usual (a
+    /// button's pop on the pause menu).
     /// </summary>
     public void SetPaused(bool paused)
     {
         if (!_open) return;
-        if (paused)
-        {
-            foreach (var t in _music)
-                if (t != null && Raylib.IsMusicStreamPlaying(t.Music))
-                {
-                    Raylib.PauseMusicStream(t.Music);
-                    _heldMusic.Add(t);
-                }
-            foreach (var v in _sounds) v?.Hold(_heldSounds);
-            return;
-        }
+        if (paused) _fade.Pause();
+        else _fade.Resume();
+    }
+
+    void IHeldSounds.Hold()
+    {
+        foreach (var t in _music)
+            if (t != null && Raylib.IsMusicStreamPlaying(t.Music))
+            {
+                Raylib.PauseMusicStream(t.Music);
+                _heldMusic.Add(t);
+            }
+        foreach (var v in _sounds) v?.Hold(_heldSounds);
+    }
+
+    void IHeldSounds.Release()
+    {
         foreach (var t in _heldMusic) Raylib.ResumeMusicStream(t.Music);
         foreach (var sound in _heldSounds) Raylib.ResumeSound(sound);
         _heldMusic.Clear();
         _heldSounds.Clear();
     }
 
-    /// <summary>Feeds the playing tracks. Call once per frame.</summary>
+    /// <summary>Feeds the playing tracks and moves a pause's fade on. Call once per frame.</summary>
     public void Update()
     {
         if (!_open) return;
+        _fade.Poll(this);
         foreach (var t in _music)
             if (t != null && Raylib.IsMusicStreamPlaying(t.Music)) Raylib.UpdateMusicStream(t.Music);
     }
@@ -167,6 +203,8 @@ public sealed class DesktopAudio : IDisposable
     {
         if (!_open) return;
         _open = false;
+        Raylib.DetachAudioMixedProcessor(&FadeMix);
+        s_fade = null;
         foreach (var t in _music)
         {
             if (t == null) continue;

@@ -23,7 +23,8 @@ public interface IAudioOutput
     /// <summary>Silences the voice; harmless when it has already ended.</summary>
     void StopVoice(int voice);
 
-    /// <summary>Holds everything that sounds where it is while the game is paused, and lets it go on after.</summary>
+    /// <summary>Holds everything that sounds where it is while the game is paused, and lets it go on after; a host
+    /// that is heard fades in and out of the hold (<see cref="PauseFade"/>) rather than cutting its waves.</summary>
     void SetPaused(bool paused)
     {
     }
