@@ -6,12 +6,14 @@ namespace Spellsplash.Engine.Rendering.Primitives;
 /// <c>height</c> is the full height including both caps (at least twice the radius).</summary>
 public static class CapsuleMesh
 {
-    public static Mesh Create(float radius, float height, int capRings = 3, int segments = 8, Color? color = null, string name = "Capsule")
-    {
-        var builder = new MeshBuilder { Color = color };
-        AddTo(builder, radius, height, capRings, segments);
-        return builder.ToMesh(name);
-    }
+    /// <summary>The same arguments give the same shared mesh.</summary>
+    public static Mesh Create(float radius, float height, int capRings = 3, int segments = 8, Color? color = null, string name = "Capsule") =>
+        PrimitiveCache.Get(new("Capsule", radius, height, capRings, segments, color, name), static k =>
+        {
+            var builder = new MeshBuilder { Color = k.Color };
+            AddTo(builder, k.A, k.B, k.C, k.D);
+            return builder.ToMesh(k.Name);
+        });
 
     public static void AddTo(MeshBuilder builder, float radius, float height, int capRings, int segments)
     {

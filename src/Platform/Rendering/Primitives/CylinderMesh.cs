@@ -6,12 +6,14 @@ namespace Spellsplash.Engine.Rendering.Primitives;
 /// on whatever it is placed on), flat caps and one flat face per side segment.</summary>
 public static class CylinderMesh
 {
-    public static Mesh Create(float radius, float height, int segments = 10, Color? color = null, string name = "Cylinder")
-    {
-        var builder = new MeshBuilder { Color = color };
-        AddTo(builder, radius, radius, height, segments);
-        return builder.ToMesh(name);
-    }
+    /// <summary>The same arguments give the same shared mesh.</summary>
+    public static Mesh Create(float radius, float height, int segments = 10, Color? color = null, string name = "Cylinder") =>
+        PrimitiveCache.Get(new("Cylinder", radius, height, segments, 0, color, name), static k =>
+        {
+            var builder = new MeshBuilder { Color = k.Color };
+            AddTo(builder, k.A, k.A, k.B, k.C);
+            return builder.ToMesh(k.Name);
+        });
 
     /// <summary>A cylinder whose radius changes from <paramref name="bottomRadius"/> to <paramref name="topRadius"/>
     /// (a tapered trunk or pillar); a top radius of 0 gives a cone.</summary>

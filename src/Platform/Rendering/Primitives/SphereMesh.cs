@@ -6,12 +6,14 @@ namespace Spellsplash.Engine.Rendering.Primitives;
 /// faces round each band, every face flat.</summary>
 public static class SphereMesh
 {
-    public static Mesh Create(float radius, int rings = 6, int segments = 8, Color? color = null, string name = "Sphere")
-    {
-        var builder = new MeshBuilder { Color = color };
-        AddTo(builder, radius, rings, segments);
-        return builder.ToMesh(name);
-    }
+    /// <summary>The same arguments give the same shared mesh.</summary>
+    public static Mesh Create(float radius, int rings = 6, int segments = 8, Color? color = null, string name = "Sphere") =>
+        PrimitiveCache.Get(new("Sphere", radius, 0f, rings, segments, color, name), static k =>
+        {
+            var builder = new MeshBuilder { Color = k.Color };
+            AddTo(builder, k.A, k.C, k.D);
+            return builder.ToMesh(k.Name);
+        });
 
     public static void AddTo(MeshBuilder builder, float radius, int rings, int segments)
     {

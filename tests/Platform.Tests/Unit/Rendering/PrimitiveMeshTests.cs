@@ -172,4 +172,36 @@ public class PrimitiveMeshTests
             Assert.True(Vector3.Dot(n, mesh.Normals[mesh.Indices[i]]) > 0.999f);
         }
     }
+
+    [Fact]
+    public void RoundPrimitives_AreSharedPerShape_AndEachShapeStaysItsOwn()
+    {
+        var red = new Color(1, 0, 0);
+        (string Case, Func<Mesh> Make, Func<Mesh> Other)[] cases =
+        [
+            ("cylinder", () => CylinderMesh.Create(0.5f, 2f, 7), () => CylinderMesh.Create(0.5f, 2.5f, 7)),
+            ("cone", () => ConeMesh.Create(1f, 3f, 5), () => ConeMesh.Create(1f, 3f, 6)),
+            ("sphere", () => SphereMesh.Create(1.5f, 6, 8), () => SphereMesh.Create(1.5f, 6, 8, red)),
+            ("capsule", () => CapsuleMesh.Create(0.4f, 2f, 3, 8), () => CapsuleMesh.Create(0.4f, 2f, 3, 8, name: "Sleeve")),
+            ("cylinder against cone", () => CylinderMesh.Create(1f, 3f, 5), () => ConeMesh.Create(1f, 3f, 5)),
+        ];
+        foreach (var (name, make, other) in cases)
+        {
+            var first = make();
+            Assert.True(ReferenceEquals(first, make()), name);
+            var different = other();
+            Assert.False(ReferenceEquals(first, different), name);
+            Assert.False(first.Name == different.Name && first.Vertices.SequenceEqual(different.Vertices)
+                && (first.Colors ?? []).SequenceEqual(different.Colors ?? []), $"{name}: another shape came back the same");
+        }
+
+        // The shared mesh is the one the shape's own builder makes.
+        var built = new MeshBuilder();
+        CapsuleMesh.AddTo(built, 0.4f, 2f, 3, 8);
+        var fresh = built.ToMesh("Capsule");
+        var shared = CapsuleMesh.Create(0.4f, 2f, 3, 8);
+        Assert.Equal(fresh.Vertices, shared.Vertices);
+        Assert.Equal(fresh.Indices, shared.Indices);
+        Assert.Equal(fresh.Normals, shared.Normals);
+    }
 }

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Physics;
+using Spellsplash.Engine.Rendering;
+using Spellsplash.Engine.Rendering.Primitives;
+using Spellsplash.Game.Hosting;
+using Xunit;
+
+namespace Spellsplash.Tests.Game.Content;
+
+/// <summary>A level built while the shared meshes are cached is the level built from nothing.</summary>
+public sealed class CachedBuildTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(6, 1)]
+    [InlineData(6, 7)]
+    [InlineData(20, 3)]
+    public void ALevelBuiltFromCachedMeshes_IsTheLevelBuiltFromNothing(int level, int seed)
+    {
+        string fresh;
+        PrimitiveCache.Bypass = true;
+        try
+        {
+            fresh = Built(level, seed);
+        }
+        finally
+        {
+            PrimitiveCache.Bypass = false;
+        }
+        string first = Built(level, seed);
+        string cached = Built(level, seed);
+
+        Assert.Equal(fresh, first);
+        Assert.Equal(fresh, cached);
+        Assert.Contains("Capsule", cached, StringComparison.Ordinal);
+    }
+
+    // Every object of the built level with its world placement, its meshes' shape and its colliders.
+    private static string Built(int level, int seed)
+    {
+        using var game = new GameSession(new SessionOptions { Level = level, Seed = seed });
+        game.Start();
+        game.Tick(1f / 60f);
+        var text = new StringBuilder();
+        foreach (var root in game.Engine.Objects.Roots) Describe(root, text);
+        return text.ToString();
+    }
+
+    private static void Describe(GameObject go, StringBuilder text)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var p = go.Transform.Position;
+        text.Append(go.Name).Append(go.ActiveInHierarchy ? " on " : " off ").Append(string.Format(inv, "({0:0.###} {1:0.###} {2:0.###})", p.X, p.Y, p.Z));
+        foreach (var c in go.Components)
+        {
+            switch (c)
+            {
+                case MeshRenderer { Mesh: { } mesh } r:
+                    text.Append(string.Format(inv, " mesh {0} v{1} i{2} {3} {4} {5}", mesh.Name, mesh.Vertices.Length, mesh.Indices.Length,
+                        mesh.Bounds.Min, mesh.Bounds.Max, Sum(mesh.Vertices)));
+                    if (r.Material is { } m) text.Append(" colour ").Append(m.Color);
+                    break;
+                case Collider collider:
+                    text.Append(' ').Append(collider.GetType().Name);
+                    break;
+            }
+        }
+        text.Append('\n');
+        foreach (var child in go.Transform.Children) Describe(child.GameObject, text);
+    }
+
+    private static Vector3 Sum(Vector3[] vertices)
+    {
+        var sum = Vector3.Zero;
+        foreach (var v in vertices) sum += v;
+        return sum;
+    }
+}
