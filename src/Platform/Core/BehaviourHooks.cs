@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Spellsplash.Engine.Core;
@@ -17,9 +16,20 @@ internal enum BehaviourHooks
 
 internal static class BehaviourHookCache
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
+    // Plain ints in a plain dictionary under a lock: that dictionary's code is compiled ahead of time, where
+    // one of this enum would be compiled at start-up.
+    private static readonly Dictionary<Type, int> Cache = new();
 
-    public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, Find);
+    public static BehaviourHooks For(Type type)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(type, out int hooks)) return (BehaviourHooks)hooks;
+            var found = Find(type);
+            Cache[type] = (int)found;
+            return found;
+        }
+    }
 
     private static BehaviourHooks Find(Type type)
     {

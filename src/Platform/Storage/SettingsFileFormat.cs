@@ -34,8 +34,13 @@ internal static class SettingsFileFormat
         using (var writer = new Utf8JsonWriter(buffer, oneLine ? OneLineOptions : WriterOptions))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+            var keys = new string[values.Count];
+            int n = 0;
+            foreach (var key in values.Keys) keys[n++] = key;
+            Array.Sort(keys, StringComparer.Ordinal);
+            foreach (var key in keys)
             {
+                var value = values[key];
                 writer.WriteStartObject(key);
                 switch (value.Kind)
                 {
@@ -104,9 +109,9 @@ internal static class SettingsFileFormat
         return true;
     }
 
-    private static bool TryReadValue(JsonElement element, out StoredValue value)
+    private static bool TryReadValue(JsonElement element, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoredValue? value)
     {
-        value = default;
+        value = null;
         if (element.ValueKind != JsonValueKind.Object) return false;
 
         using var members = element.EnumerateObject();

@@ -70,7 +70,7 @@ public sealed class StoredSettings
     public bool TryGetInt(string key, out int value)
     {
         var found = TryGet(key, StoredValueKind.Int, out var stored);
-        value = stored.Int;
+        value = stored?.Int ?? 0;
         return found;
     }
 
@@ -78,25 +78,25 @@ public sealed class StoredSettings
     /// replace infinity, and neither can be shown.</summary>
     public bool TryGetFloat(string key, out float value)
     {
-        var found = TryGet(key, StoredValueKind.Float, out var stored) && float.IsFinite(stored.Float);
-        value = found ? stored.Float : 0f;
+        var found = TryGet(key, StoredValueKind.Float, out var stored) && float.IsFinite(stored!.Float);
+        value = found ? stored!.Float : 0f;
         return found;
     }
 
     public bool TryGetString(string key, out string value)
     {
         var found = TryGet(key, StoredValueKind.String, out var stored);
-        value = stored.String ?? "";
+        value = stored?.String ?? "";
         return found;
     }
 
-    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+    public void SetInt(string key, int value) => Set(key, StoredValueKind.Int, value, 0f, null);
 
-    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+    public void SetFloat(string key, float value) => Set(key, StoredValueKind.Float, 0, value, null);
 
     /// <summary>Stores <paramref name="value"/>; null is stored as the empty string. Unpaired surrogates in
     /// keys and values become U+FFFD, as they would on disk anyway.</summary>
-    public void SetString(string key, string value) => Set(key, StoredValue.Of(WellFormedText.Repair(value ?? "")));
+    public void SetString(string key, string value) => Set(key, StoredValueKind.String, 0, 0f, WellFormedText.Repair(value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -139,18 +139,18 @@ public sealed class StoredSettings
         return true;
     }
 
-    private bool TryGet(string key, StoredValueKind kind, out StoredValue value)
+    private bool TryGet(string key, StoredValueKind kind, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoredValue? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             if (_values.TryGetValue(WellFormedText.Repair(key), out value) && value.Kind == kind) return true;
         }
-        value = default;
+        value = null;
         return false;
     }
 
-    private void Set(string key, StoredValue value)
+    private void Set(string key, StoredValueKind kind, int intValue, float floatValue, string? stringValue)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -158,8 +158,13 @@ public sealed class StoredSettings
             var k = WellFormedText.Repair(key);
             // The file holds every value as it stands unless a write failed: storing an unchanged value again
             // would only wait for the disk.
-            if (!_writeFailing && _values.TryGetValue(k, out var old) && old.SameAs(value)) return;
-            _values[k] = value;
+            if (!_writeFailing && _values.TryGetValue(k, out var old) && old.SameAs(kind, intValue, floatValue, stringValue)) return;
+            _values[k] = kind switch
+            {
+                StoredValueKind.Int => StoredValue.Of(intValue),
+                StoredValueKind.Float => StoredValue.Of(floatValue),
+                _ => StoredValue.Of(stringValue ?? ""),
+            };
             Save();
         }
     }

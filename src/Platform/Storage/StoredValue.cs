@@ -1,6 +1,8 @@
 namespace Spellsplash.Engine.Storage;
 
-internal readonly struct StoredValue
+// A class, not a struct: the settings' dictionary, its sorting and its file writer then run the runtime's
+// shared code for references, compiled ahead of time, instead of being compiled at start-up for this type.
+internal sealed class StoredValue
 {
     private StoredValue(StoredValueKind kind, int intValue, float floatValue, string? stringValue)
     {
@@ -18,8 +20,9 @@ internal readonly struct StoredValue
 
     public string? String { get; }
 
-    public bool SameAs(StoredValue other) =>
-        Kind == other.Kind && Int == other.Int && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float) && string.Equals(String, other.String, StringComparison.Ordinal);
+    public bool SameAs(StoredValueKind kind, int intValue, float floatValue, string? stringValue) =>
+        Kind == kind && Int == intValue && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(floatValue)
+        && string.Equals(String, stringValue, StringComparison.Ordinal);
 
     public static StoredValue Of(int value) => new(StoredValueKind.Int, value, 0f, null);
 

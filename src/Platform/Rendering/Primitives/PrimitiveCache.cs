@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Spellsplash.Engine.Rendering.Primitives;
 
 /// <summary>
@@ -8,11 +6,23 @@ namespace Spellsplash.Engine.Rendering.Primitives;
 /// </summary>
 internal static class PrimitiveCache
 {
-    internal readonly record struct Key(string Kind, float A, float B, int C, int D, Color? Color, string Name);
+    // A class and a plain dictionary under a lock: collections keyed by references run the runtime's shared
+    // code, compiled ahead of time, where a struct key would have them compiled at start-up.
+    internal sealed record Key(string Kind, float A, float B, int C, int D, Color? Color, string Name);
 
-    private static readonly ConcurrentDictionary<Key, Mesh> Meshes = new();
+    private static readonly Dictionary<Key, Mesh> Meshes = new();
 
-    public static Mesh Get(Key key, Func<Key, Mesh> make) => Bypass ? make(key) : Meshes.GetOrAdd(key, make);
+    public static Mesh Get(Key key, Func<Key, Mesh> make)
+    {
+        if (Bypass) return make(key);
+        lock (Meshes)
+        {
+            if (Meshes.TryGetValue(key, out var mesh)) return mesh;
+            mesh = make(key);
+            Meshes.Add(key, mesh);
+            return mesh;
+        }
+    }
 
     /// <summary>While set, every call makes its mesh afresh, so that tests can compare a build from nothing
     /// with a cached one.</summary>
