@@ -10,7 +10,7 @@ namespace Spellsplash.Game.Content;
 /// The first level's tutorial, on its own canvas over the HUD: a small card under the target-word panel that
 /// says how a word is spelt, an arrow beside the card pointing up at the panel (the word to spell), and one
 /// pointing down at the road, where the rows of letters come. Both arrows bob. Only level 1 gets it; the
-/// overlay takes no taps, so play goes on under it.
+/// overlay takes no taps, so play goes on under it, and it leaves at the cannon.
 /// </summary>
 public static class TutorialContent
 {
@@ -45,6 +45,7 @@ public static class TutorialContent
             restaurantArrow = wordArrow,
             houseArrow = roadArrow,
         });
+        canvas.AddComponent(new TutorialLeavesAtTheCannon { tutorial = manager });
         return new Parts(manager, popup.GameObject, wordArrow, roadArrow);
     }
 

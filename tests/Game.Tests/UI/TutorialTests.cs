@@ -61,4 +61,24 @@ public sealed class TutorialTests
         level.DrawGame();
         Assert.True(parts[0].ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheCard_AndBothArrows_LeaveWhenTheRunnerReachesTheCannon(int seed)
+    {
+        using var session = new GameSession(new SessionOptions { Level = 1, Seed = seed, Autoplay = true });
+        session.Start();
+        session.Tick(TestGame.FrameTime);
+        var tutorial = Tutorial()!;
+        var parts = new[] { tutorial.tutorialPopup!, tutorial.restaurantArrow!, tutorial.houseArrow! };
+        var level = LevelManager.instance!;
+        for (int frame = 0; frame < 6000 && level.state != LevelManager.LevelState.LevelEnd; frame++)
+        {
+            Assert.All(parts, p => Assert.True(p.ActiveSelf));
+            session.Tick(TestGame.FrameTime);
+        }
+        Assert.Equal(LevelManager.LevelState.LevelEnd, level.state);
+        Assert.All(parts, p => Assert.False(p.ActiveSelf));
+    }
 }
