@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
@@ -78,23 +79,16 @@ public sealed class FlightFlailTests(ITestOutputHelper output)
     /// drawn), in the frame of the figure's chest, as a unit vector.</summary>
     private static Vector3 LimbDirection(Transform figure, string joint, string end)
     {
-        var top = Find(figure, joint)!;
-        var bone = Find(figure, end)!;
+        var top = SceneSearch.Named(figure, joint)!.Transform;
+        var bone = SceneSearch.Named(figure, end)!.Transform;
         var part = bone.Children.FirstOrDefault(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<MeshRenderer>() != null);
         if (part == null) throw new InvalidOperationException($"nothing drawn on {end}: " + string.Join(", ", bone.Children.Select(c => $"{c.Name} {c.GameObject.ActiveSelf} {c.IsAlive}")));
-        var chest = Find(figure, CharacterBones.Spine)!;
+        var chest = SceneSearch.Named(figure, CharacterBones.Spine)!.Transform;
         return Vector3.Normalize(chest.InverseTransformDirection(part.Position - top.Position));
     }
 
     private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * (180f / MathF.PI);
 
-    private static Transform? Find(Transform t, string name)
-    {
-        if (t.Name == name) return t;
-        foreach (var child in t.Children)
-            if (Find(child, name) is { } found) return found;
-        return null;
-    }
 
     [Theory]
     [InlineData(1, 1)]

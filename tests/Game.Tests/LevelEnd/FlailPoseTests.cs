@@ -1,3 +1,4 @@
+using Spellsplash.Tests.Support;
 using System.Numerics;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Rendering;
@@ -20,19 +21,12 @@ public sealed class FlailPoseTests
         { RightUpperLeg, RightLowerLeg, RightFoot },
     };
 
-    private static Transform Bone(CannonRig rig, string name) => Find(rig.Shot.bullet!, name)!;
+    private static Transform Bone(CannonRig rig, string name) => SceneSearch.Named(rig.Shot.bullet!, name)!.Transform;
 
     /// <summary>The first thing drawn on a bone: the piece of the limb that bone carries.</summary>
     private static Transform Drawn(CannonRig rig, string bone) =>
         Bone(rig, bone).Children.First(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<MeshRenderer>() != null);
 
-    private static Transform? Find(Transform t, string name)
-    {
-        if (t.Name == name) return t;
-        foreach (var child in t.Children)
-            if (Find(child, name) is { } found) return found;
-        return null;
-    }
 
     [Theory]
     [MemberData(nameof(Limbs))]

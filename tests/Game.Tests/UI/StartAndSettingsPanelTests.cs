@@ -9,7 +9,7 @@ using Spellsplash.Game.Hosting;
 using Spellsplash.Game.UI;
 using Spellsplash.Tests.Game.Support;
 using Xunit;
-using static Spellsplash.Tests.Game.Support.SceneSearch;
+using static Spellsplash.Tests.Support.SceneSearch;
 
 namespace Spellsplash.Tests.Game.UI;
 

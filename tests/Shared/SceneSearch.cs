@@ -1,6 +1,6 @@
 using Spellsplash.Engine.Core;
 
-namespace Spellsplash.Tests.Game.Support;
+namespace Spellsplash.Tests.Support;
 
 public static class SceneSearch
 {
