@@ -117,7 +117,7 @@ public static class ScreenContent
         var progressElement = UIFactory.Element("Progress", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(660, 80));
         var progress = UIFactory.Add(progressElement, new UIText { Text = "", FontSize = 52f, Color = CardInk });
         var hint = UIFactory.Element("Hint", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(660, 50));
-        UIFactory.Add(hint, new UIText { Text = "Same words, another go", FontSize = 32f, Color = CardMuted });
+        UIFactory.Add(hint, new UIText { Text = "New words, another go", FontSize = 32f, Color = CardMuted });
         card.GameObject.AddComponent(new LevelResult { progressText = progress });
         PurseContent.Label(panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -340));
         var (button, tap) = BigButton(panel, "RETRY", Orange, OrangeDark);

@@ -126,7 +126,7 @@ public class LevelManager : Behaviour
         _gameDraw.AddListener(GameDraw);
         SetDifficulty(GetLevel());
         // Heads each level's lines in the log, so a maintainer can tell the attempts apart.
-        Log.Info("Level " + LevelText() + (Settings.Instance.shouldLoadPreviousSetup ? ", again with the lost attempt's words" : ""));
+        Log.Info("Level " + LevelText() + (Settings.Instance.shouldLoadPreviousSetup ? ", again with the lost attempt's word gates" : ""));
         GenerateLevel();
     }
 

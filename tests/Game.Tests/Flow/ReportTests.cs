@@ -75,7 +75,7 @@ public sealed class ReportTests : IDisposable
         manager.WinGame();
 
         var lines = _game.Log.Entries.Where(e => e.Text.StartsWith("Level 3", StringComparison.Ordinal)).Select(e => e.Text);
-        Assert.Equal(["Level 3", "Level 3 lost, score 2", "Level 3, again with the lost attempt's words", "Level 3 won, score 2"], lines);
+        Assert.Equal(["Level 3", "Level 3 lost, score 2", "Level 3, again with the lost attempt's word gates", "Level 3 won, score 2"], lines);
         Assert.NotNull(retry);
     }
 
