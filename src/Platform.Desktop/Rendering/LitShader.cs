@@ -6,16 +6,22 @@ namespace Spellsplash.Desktop.Rendering;
 /// <summary>
 /// The shader every mesh is drawn with: one directional light plus ambient, and exponential-squared
 /// fog by distance from the camera. The per-draw colour arrives as the material's albedo colour
-/// (raylib's colDiffuse) and multiplies the vertex colours.
+/// (raylib's colDiffuse), or per vertex for meshes drawn many at once, and multiplies the vertex colours.
 /// </summary>
 /// <remarks>Needs an open window. All vectors handed to it are already in GL space.</remarks>
 internal sealed class LitShader : IDisposable
 {
+    // The colour that multiplies the vertex colours comes either from the material, per draw (colDiffuse), or
+    // per vertex where many meshes share one draw (vertexTangent, unused otherwise); TINT is one of the two.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef TINT_PER_VERTEX
+        in vec4 vertexTangent;
+        flat out vec4 fragTint;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -27,6 +33,9 @@ internal sealed class LitShader : IDisposable
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
+        #ifdef TINT_PER_VERTEX
+            fragTint = vertexTangent;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,7 +45,13 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef TINT_PER_VERTEX
+        flat in vec4 fragTint;
+        #define TINT fragTint
+        #else
         uniform vec4 colDiffuse;
+        #define TINT colDiffuse
+        #endif
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -46,7 +61,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = TINT * fragColor;
             vec3 n = normalize(fragNormal);
             // Double-sided geometry drawn with culling off is lit from the side the camera sees.
             if (!gl_FrontFacing) n = -n;
@@ -65,9 +80,12 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogDensity;
     private readonly int _viewPosition;
 
-    public LitShader()
+    /// <param name="tintPerVertex">Take the colour that multiplies the vertex colours from each vertex (the
+    /// tangent slot) instead of the material.</param>
+    public LitShader(bool tintPerVertex = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string defines = tintPerVertex ? "#define TINT_PER_VERTEX\n" : "";
+        Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(FragmentSource, defines));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -88,6 +106,14 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, GlSpace.Rgb(lighting.LightColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, GlSpace.Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
         FogUniforms.Set(Shader, _fogColor, _fogDensity, _viewPosition, lighting, glViewPosition);
+    }
+
+    // Defines go right after the version line, which must come first.
+    private static string WithDefines(string source, string defines)
+    {
+        if (defines.Length == 0) return source;
+        int line = source.IndexOf('\n') + 1;
+        return source[..line] + defines + source[line..];
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

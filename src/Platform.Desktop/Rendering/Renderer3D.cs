@@ -25,6 +25,7 @@ public sealed class Renderer3D : IDisposable
     private readonly GlyphFont _font;
     private readonly LitShader _lit = new();
     private readonly TextShader _text = new();
+    private readonly MeshStream _stream = new();
     private readonly List<QueuedText> _texts = new(64);
     private Material _material;
     private bool _inFrame;
@@ -41,6 +42,16 @@ public sealed class Renderer3D : IDisposable
     /// <summary>Number of meshes drawn since the latest <see cref="Begin"/>.</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Draw calls the meshes took since the latest <see cref="Begin"/>: one per large mesh, one per run of
+    /// small ones. Complete after <see cref="End"/>.</summary>
+    public int MeshDrawCalls => _ownDraws + _stream.Flushes;
+
+    /// <summary>Small meshes share draw calls (on by default). Off, every mesh is a draw call of its own, as a
+    /// check that both ways draw the same picture.</summary>
+    public bool BatchSmallMeshes { get; set; } = true;
+
+    private int _ownDraws;
+
     /// <summary>Meshes skipped since the latest <see cref="Begin"/>: behind the camera, beside or past its view, or
     /// lost in the fog.</summary>
     public int MeshesCulled { get; private set; }
@@ -52,6 +63,7 @@ public sealed class Renderer3D : IDisposable
         _inFrame = true;
         MeshesDrawn = 0;
         MeshesCulled = 0;
+        _ownDraws = 0;
         int height = Math.Max(1, Raylib.GetRenderHeight());
         _volume = new ViewVolume(view, Raylib.GetRenderWidth() / (float)height, lighting.FogDensity);
 
@@ -65,6 +77,7 @@ public sealed class Renderer3D : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
         _lit.Apply(lighting, eye);
+        _stream.BeginFrame(lighting, eye);
         _text.Apply(lighting, eye);
     }
 
@@ -82,10 +95,19 @@ public sealed class Renderer3D : IDisposable
             MeshesCulled++;
             return;
         }
+        if (BatchSmallMeshes && MeshStream.Takes(mesh))
+        {
+            _stream.Append(mesh, world, color);
+            MeshesDrawn++;
+            return;
+        }
         if (!_meshes.TryGet(mesh, out var uploaded)) return;
+        // What the stream holds was asked for first, so it goes first.
+        _stream.Flush();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(color);
         Raylib.DrawMesh(uploaded, _material, GlSpace.ModelForRaylib(world));
         MeshesDrawn++;
+        _ownDraws++;
     }
 
     /// <summary>
@@ -119,6 +141,7 @@ public sealed class Renderer3D : IDisposable
     {
         if (!_inFrame) throw new InvalidOperationException("End without Begin");
         _inFrame = false;
+        _stream.Flush();
         if (_texts.Count > 0)
         {
             // Shader switches apply to what the batch holds when it is flushed, so flush on both sides.
@@ -152,6 +175,7 @@ public sealed class Renderer3D : IDisposable
         _material.Maps = null;
         _lit.Dispose();
         _text.Dispose();
+        _stream.Dispose();
     }
 
     private void DrawQueuedText(in QueuedText t)

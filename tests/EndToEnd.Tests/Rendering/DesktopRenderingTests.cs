@@ -11,7 +11,7 @@ namespace Spellsplash.Tests.EndToEnd.Rendering;
 /// conversion from the game's left-handed world to GL: a mirrored picture, inverted culling, upside-down
 /// or mirrored letters and a flipped screen origin all look plausible in code and only show on screen.
 /// </summary>
-public sealed class DesktopRenderingTests(RenderWindowFixture window) : IClassFixture<RenderWindowFixture>
+public sealed partial class DesktopRenderingTests(RenderWindowFixture window) : IClassFixture<RenderWindowFixture>
 {
     private static readonly Color Red = new(1f, 0f, 0f);
     private static readonly Color Blue = new(0f, 0f, 1f);
