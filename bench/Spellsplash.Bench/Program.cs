@@ -1,7 +1,7 @@
 using System.Globalization;
 using Spellsplash.Bench;
 
-// Default: the whole table (see bench/README.md). `--vs DIR` measures another Release build of the
+// Default: the whole table (see bench/README.md). `--draw` is the drawing table (windows, so a display or xvfb-run). `--vs DIR` measures another Release build of the
 // repository in turn with this one (today's figures beside the new ones). `--inprocess` is the child that
 // the table starts for the in-process figures.
 var inv = CultureInfo.InvariantCulture;
@@ -15,6 +15,22 @@ if (args.Contains("--inprocess"))
 {
     InProcess.Run(int.Parse(Option("--warm-runs") ?? "5", inv), Console.Out);
     return 0;
+}
+
+if (Option("--draw-child") is string drawSize)
+{
+    var wh = drawSize.Split('x');
+    return Spellsplash.Bench.Drawing.DrawChild.Run(int.Parse(wh[0], inv), int.Parse(wh[1], inv), int.Parse(Option("--level") ?? "1", inv),
+        int.Parse(Option("--capped") ?? "900", inv), int.Parse(Option("--every") ?? "150", inv), int.Parse(Option("--repeats") ?? "5", inv),
+        !args.Contains("--no-batching"), Console.Out);
+}
+
+if (args.Contains("--draw"))
+{
+    var sizes = (Option("--sizes") ?? "540x960,1080x1920").Split(',')
+        .Select(s => s.Split('x')).Select(p => (int.Parse(p[0], inv), int.Parse(p[1], inv))).ToList();
+    return Spellsplash.Bench.Drawing.DrawBench.Run(sizes, int.Parse(Option("--runs") ?? "3", inv), int.Parse(Option("--level") ?? "1", inv),
+        int.Parse(Option("--capped") ?? "900", inv), Console.Out, Console.Error);
 }
 
 if (Option("--allocations") is string allocLevel)

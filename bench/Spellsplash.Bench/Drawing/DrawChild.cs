@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Spellsplash.Desktop.Rendering;
+using Spellsplash.Desktop.Window;
+using Spellsplash.Game.Hosting;
+
+namespace Spellsplash.Bench.Drawing;
+
+/// <summary>
+/// One window of the draw bench, in its own process: the game's level played in the window at its 60 fps cap,
+/// then the same level played uncapped, where every so many frames the frame is drawn in turn through the
+/// renderer and as the plain list through raw raylib, each timed to the last pixel. Prints "key value" lines.
+/// </summary>
+internal static class DrawChild
+{
+    public static int Run(int width, int height, int level, int cappedFrames, int every, int repeats, bool batching, TextWriter output)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        void Put(string key, double value) => output.WriteLine(string.Format(inv, "{0} {1:R}", key, value));
+
+        using var window = new DesktopWindow(width, height);
+        Put("width", window.Width);
+        Put("height", window.Height);
+        using var font = FontLoader.Load();
+        using var meshes = new MeshCache();
+        using var renderer3D = new Renderer3D(meshes, font) { BatchSmallMeshes = batching };
+        var scene = new SceneRenderer(renderer3D);
+        var ui = new UiRenderer(new Renderer2D(font));
+        using var raw = new RawDrawList(meshes, font);
+
+        // At the cap, as a player sees it: frames a second over the run, and over its slowest second.
+        if (cappedFrames > 0)
+        {
+            using var game = NewGame(level, window, scene, ui, null);
+            game.Start();
+            var seconds = new List<double>();
+            var watch = Stopwatch.StartNew();
+            long secondStart = Stopwatch.GetTimestamp();
+            int f = 0;
+            for (; f < cappedFrames && !game.IsComplete && !window.CloseRequested; f++)
+            {
+                game.Tick(1f / 60f);
+                if (f % 60 == 59)
+                {
+                    seconds.Add(60.0 / Stopwatch.GetElapsedTime(secondStart).TotalSeconds);
+                    secondStart = Stopwatch.GetTimestamp();
+                }
+            }
+            Put("cappedFps", f / watch.Elapsed.TotalSeconds);
+            Put("cappedSlowestSecondFps", seconds.Count > 1 ? seconds.Skip(1).Min() : double.NaN);
+        }
+
+        // Uncapped: what a frame costs, and the renderer against the raw list.
+        Raylib.SetTargetFPS(0);
+        var frameMs = new List<double>();
+        var drawn = new List<double>();
+        var sceneMs = new List<double>();
+        var uiMs = new List<double>();
+        var presentMs = new List<double>();
+        var culled = new List<double>();
+        var listed = new List<double>();
+        var ours = new List<double>();
+        var plain = new List<double>();
+        var oursCpu = new List<double>();
+        var plainCpu = new List<double>();
+        int frame = 0;
+        void Compare(GameSessionRef r)
+        {
+            if (frame < every || frame % every != 0 || !raw.Capture(r.Game!.Engine)) return;
+            listed.Add(raw.MeshCount);
+            double o = 0, p = 0, oc = 0, pc = 0;
+            for (int i = 0; i < repeats; i++)
+            {
+                // In turn, so a busy moment on the machine falls on both alike.
+                var (w1, c1) = Timed(() => scene.Draw(r.Game.Engine));
+                var (w2, c2) = Timed(raw.Draw);
+                o += w1; oc += c1; p += w2; pc += c2;
+            }
+            ours.Add(o / repeats); plain.Add(p / repeats); oursCpu.Add(oc / repeats); plainCpu.Add(pc / repeats);
+        }
+        var holder = new GameSessionRef();
+        using (var game = NewGame(level, window, scene, ui, () => Compare(holder)))
+        {
+            holder.Game = game;
+            game.Start();
+            for (frame = 0; frame < LevelRun.MaxFrames && !game.IsComplete && !window.CloseRequested; frame++)
+            {
+                long s = Stopwatch.GetTimestamp();
+                game.Tick(1f / 60f);
+                if (frame < 60) continue;
+                frameMs.Add(Stopwatch.GetElapsedTime(s).TotalMilliseconds);
+                drawn.Add(renderer3D.MeshDrawCalls);
+                sceneMs.Add(LastSceneMs);
+                uiMs.Add(LastUiMs);
+                presentMs.Add(LastPresentMs);
+                culled.Add(renderer3D.MeshesCulled);
+            }
+        }
+        Put("uncappedFrames", frameMs.Count);
+        Put("uncappedFrameMs", Stats.Of(frameMs).Median);
+        Put("uncappedFrameMsP95", Percentile(frameMs, 0.95));
+        Put("sceneSubmitMs", Stats.Of(sceneMs).Median);
+        Put("uiSubmitMs", Stats.Of(uiMs).Median);
+        Put("presentMs", Stats.Of(presentMs).Median);
+        Put("drawsMedian", Stats.Of(drawn).Median);
+        Put("drawsMax", drawn.Count > 0 ? drawn.Max() : 0);
+        Put("culledMedian", Stats.Of(culled).Median);
+        Put("listedMedian", Stats.Of(listed).Median);
+        Put("compared", ours.Count);
+        Put("oursMs", ours.Sum() / Math.Max(1, ours.Count));
+        Put("rawMs", plain.Sum() / Math.Max(1, plain.Count));
+        Put("oursCpuMs", oursCpu.Sum() / Math.Max(1, ours.Count));
+        Put("rawCpuMs", plainCpu.Sum() / Math.Max(1, plain.Count));
+        return 0;
+    }
+
+    private static double LastSceneMs, LastUiMs, LastPresentMs;
+
+    private sealed class GameSessionRef { public GameSession? Game; }
+
+    private static GameSession NewGame(int level, DesktopWindow window, SceneRenderer scene, UiRenderer ui, Action? beforeDraw)
+    {
+        var game = new GameSession(new SessionOptions { Level = level, Seed = 1, Autoplay = true });
+        game.Engine.ScreenWidth = window.Width;
+        game.Engine.ScreenHeight = window.Height;
+        game.Engine.Draw = () =>
+        {
+            window.BeginFrame();
+            game.Engine.ScreenWidth = window.Width;
+            game.Engine.ScreenHeight = window.Height;
+            beforeDraw?.Invoke();
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Draw(game.Engine);
+            long t1 = Stopwatch.GetTimestamp();
+            ui.Draw(game.Engine);
+            long t2 = Stopwatch.GetTimestamp();
+            window.EndFrame();
+            LastSceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            LastUiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            LastPresentMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        };
+        return game;
+    }
+
+    private static (double Wall, double Cpu) Timed(Action draw)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        double cpu = CpuClock.Milliseconds();
+        long start = Stopwatch.GetTimestamp();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds, CpuClock.Milliseconds() - cpu);
+    }
+
+    private static double Percentile(List<double> samples, double q)
+    {
+        if (samples.Count == 0) return double.NaN;
+        var sorted = samples.OrderBy(x => x).ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    }
+}
