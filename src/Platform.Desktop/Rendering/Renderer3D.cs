@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Color = Spellsplash.Engine.Rendering.Color;
 using EngineMesh = Spellsplash.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
 
 namespace Spellsplash.Desktop.Rendering;
 
@@ -12,10 +13,11 @@ namespace Spellsplash.Desktop.Rendering;
 /// <see cref="End"/>. Everything is in the game's left-handed world; the GL conversion stays inside.
 /// </summary>
 /// <remarks>
-/// Owns its shaders and material, not the mesh cache or the font. Meshes draw immediately in call order,
-/// so transparent ones should come last, far to near. Texts are kept until <see cref="End"/> and drawn
-/// after all meshes, because the empty corners of their letters would otherwise cut holes in what is
-/// drawn behind them later. Allocates nothing per frame once its text list has grown.
+/// Owns its shaders and material, not the mesh cache or the font. Opaque meshes draw in call order (small
+/// ones several to a draw call), then the sky where none stands, then the see-through meshes (a colour alpha
+/// below 1) in call order, so these should be asked for far to near. Texts are kept until <see cref="End"/> and
+/// drawn after all meshes, because the empty corners of their letters would otherwise cut holes in what is
+/// drawn behind them later. Allocates nothing per frame once its lists have grown.
 /// </remarks>
 public sealed class Renderer3D : IDisposable
 {
@@ -51,12 +53,15 @@ public sealed class Renderer3D : IDisposable
     public bool BatchSmallMeshes { get; set; } = true;
 
     private int _ownDraws;
+    private RlColor _skyTop, _skyBottom;
+    private readonly List<Deferred> _seeThrough = new(32);
 
     /// <summary>Meshes skipped since the latest <see cref="Begin"/>: behind the camera, beside or past its view, or
     /// lost in the fog.</summary>
     public int MeshesCulled { get; private set; }
 
-    /// <summary>Clears the frame to the sky gradient and sets up the camera, light and fog.</summary>
+    /// <summary>Clears the frame and sets up the camera, light and fog; the sky's gradient fills what the meshes
+    /// leave empty at <see cref="End"/>.</summary>
     public void Begin(in CameraView view, in LightingView lighting)
     {
         if (_inFrame) throw new InvalidOperationException("Begin called twice without End");
@@ -68,8 +73,8 @@ public sealed class Renderer3D : IDisposable
         _volume = new ViewVolume(view, Raylib.GetRenderWidth() / (float)height, lighting.FogDensity);
 
         Raylib.ClearBackground(GlSpace.ToRaylib(lighting.SkyBottom));
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(),
-            GlSpace.ToRaylib(lighting.SkyTop), GlSpace.ToRaylib(lighting.SkyBottom));
+        _skyTop = GlSpace.ToRaylib(lighting.SkyTop);
+        _skyBottom = GlSpace.ToRaylib(lighting.SkyBottom);
 
         var eye = GlSpace.Point(view.Position);
         var camera = new Camera3D(eye, GlSpace.Point(view.Position + view.Forward), GlSpace.Direction(view.Up),
@@ -95,6 +100,17 @@ public sealed class Renderer3D : IDisposable
             MeshesCulled++;
             return;
         }
+        // See-through meshes blend with what lies behind them, the sky too, so they wait for it.
+        if (color.A < 1f)
+        {
+            _seeThrough.Add(new Deferred(mesh, world, color));
+            return;
+        }
+        DrawVisible(mesh, world, color);
+    }
+
+    private unsafe void DrawVisible(EngineMesh mesh, in Matrix4x4 world, Color color)
+    {
         if (BatchSmallMeshes && MeshStream.Takes(mesh))
         {
             _stream.Append(mesh, world, color);
@@ -136,11 +152,15 @@ public sealed class Renderer3D : IDisposable
     /// squeezed further stop looking like the font.</summary>
     public const float NarrowestSqueeze = 0.8f;
 
-    /// <summary>Draws the queued texts and leaves 3D mode, ready for 2D drawing.</summary>
+    /// <summary>Draws the sky, the see-through meshes and the queued texts, and leaves 3D mode, ready for 2D drawing.</summary>
     public unsafe void End()
     {
         if (!_inFrame) throw new InvalidOperationException("End without Begin");
         _inFrame = false;
+        _stream.Flush();
+        DrawSky();
+        foreach (var d in _seeThrough) DrawVisible(d.Mesh, d.World, d.Color);
+        _seeThrough.Clear();
         _stream.Flush();
         if (_texts.Count > 0)
         {
@@ -166,6 +186,32 @@ public sealed class Renderer3D : IDisposable
             _texts.Clear();
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky's gradient over the whole window, at the far end of the depth range, after the opaque meshes: it
+    /// shows only where none is, and the pixels they cover are not shaded twice.
+    /// </summary>
+    private void DrawSky()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Begin(RlQuads);
+        // Counter-clockwise on screen, the side culling keeps; depth 1, which the cleared depth buffer holds.
+        Rlgl.Color4ub(_skyTop.R, _skyTop.G, _skyTop.B, _skyTop.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(_skyBottom.R, _skyBottom.G, _skyBottom.B, _skyBottom.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(_skyTop.R, _skyTop.G, _skyTop.B, _skyTop.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
     }
 
     public unsafe void Dispose()
@@ -242,6 +288,8 @@ public sealed class Renderer3D : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    private readonly record struct Deferred(EngineMesh Mesh, Matrix4x4 World, Color Color);
 
     private readonly record struct QueuedText(string Text, Matrix4x4 World, float Height, Color Color, TextAlign Align,
         Color Outline, float MaxWidth);

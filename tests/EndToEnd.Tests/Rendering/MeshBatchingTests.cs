@@ -72,31 +72,32 @@ public sealed partial class DesktopRenderingTests
     /// <summary>More vertices than the renderer draws together.</summary>
     private static readonly Mesh LargeCard = Grid(40);
 
+    // A small see-through card in front of a large card (drawn on its own, not with the small meshes). Drawn
+    // first, a see-through card hides what is drawn behind it later (its depth is written); an opaque one
+    // behind always shows through it, whichever was asked for first.
     [DisplayTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ALargeMesh_AmongSmallOnes_KeepsTheOrderOfDrawing(bool smallFirst)
+    [InlineData(true, true, 0f, 0.5f, 0f)]
+    [InlineData(true, false, 0f, 0.5f, 0.25f)]
+    [InlineData(false, true, 0f, 0.5f, 0.5f)]
+    [InlineData(false, false, 0f, 0.5f, 0.5f)]
+    public void SeeThroughMeshes_BlendOverWhatLiesBehind_InTheOrderAsked(bool farSeeThrough, bool nearFirst, float r, float g, float b)
     {
-        // A see-through card in front of an opaque one: drawn first, it hides the far card where it stands (its
-        // depth is written) and shows the sky through itself; drawn second, it shows the far card through itself.
-        var seeThrough = new Color(0f, 1f, 0f, 0.5f);
+        var nearColour = new Color(0f, 1f, 0f, 0.5f);
+        var farColour = farSeeThrough ? new Color(0f, 0f, 1f, 0.5f) : Blue;
         var near = Matrix4x4.CreateScale(1.5f) * Matrix4x4.CreateTranslation(0f, 0f, 5f);
         var far = Matrix4x4.CreateScale(6f) * Matrix4x4.CreateTranslation(0f, 0f, 8f);
-        Renderer3D? used = null;
-        var frame = window.Render(r =>
+        var frame = window.Render(renderer =>
         {
-            used = r;
-            if (smallFirst) r.DrawMesh(Card, near, seeThrough);
-            r.DrawMesh(LargeCard, far, Blue);
-            if (!smallFirst) r.DrawMesh(Card, near, seeThrough);
-            r.DrawMesh(Cube, Matrix4x4.CreateTranslation(2f, 3f, 8f), Red);
+            if (nearFirst) renderer.DrawMesh(Card, near, nearColour);
+            renderer.DrawMesh(LargeCard, far, farColour);
+            if (!nearFirst) renderer.DrawMesh(Card, near, nearColour);
+            renderer.DrawMesh(Cube, Matrix4x4.CreateTranslation(2f, 3f, 8f), Red);
         }, lighting: Dark);
 
         var centre = frame[frame.Width / 2, frame.Height / 2];
-        var expected = smallFirst ? new Color(0f, 0.5f, 0f) : new Color(0f, 0.5f, 0.5f);
+        var expected = new Color(r, g, b);
         Assert.True(Near(centre, expected, 0.03f), $"expected {expected} through the near card, saw {centre}");
-        Assert.True(CountByHalf(frame, Red).Right > 50, "the small cube after the large card is drawn");
-        Assert.Equal(smallFirst ? 3 : 2, used!.MeshDrawCalls);
+        Assert.True(CountByHalf(frame, Red).Right > 50, "the small cube asked for last is drawn");
     }
 
     [DisplayFact]
