@@ -14,6 +14,7 @@ if (options.Help)
 }
 
 if (!options.Headless && !options.Validate && !WindowSupervisor.IsWindowProcess) return WindowSupervisor.Run(args);
+JitProfile.Start(options.Validate ? "validate" : options.Headless ? "headless" : "window");
 if (options.Validate) return ValidateRunner.Run(options, Console.Out);
 if (options.ReplayPath != null && options.Headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
 
