@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Rendering;
@@ -13,10 +14,48 @@ public class LetterUI : Behaviour
     public string letter = "";
     public UIText? letterText;
 
+    // One string per letter, made the first time the letter is shown and kept for the process.
+    private static readonly Dictionary<char, string> Letters = new();
+
+    private Vector3 _authoredScale = Vector3.One;
+    private Color _authoredInk;
+
     public void Init(char character)
     {
-        letter = character.ToString();
+        if (!Letters.TryGetValue(character, out var text)) Letters.Add(character, text = character.ToString());
+        letter = text;
         if (letterText != null) letterText.Text = letter;
+    }
+
+    /// <summary>Out of the panel and kept for another word: hidden at once so the row lays out without it in
+    /// this frame already, its pulses and colour changes stopped and undone, as a new tile would come.</summary>
+    public void Park()
+    {
+        if (!GameObject.ActiveSelf && _parked) return;
+        if (!_parked)
+        {
+            _authoredScale = Transform.LocalScale;
+            if (letterText != null) _authoredInk = letterText.Color;
+        }
+        _parked = true;
+        GameObject.SetActive(false);
+        Tweening.Kill(Transform);
+        if (letterText != null)
+        {
+            Tweening.Kill(letterText);
+            letterText.Color = _authoredInk;
+        }
+        Transform.LocalScale = _authoredScale;
+    }
+
+    private bool _parked;
+
+    /// <summary>Back into the panel, as the last tile of <paramref name="row"/>, as a new tile would be placed.</summary>
+    public void Unpark(Transform row)
+    {
+        Transform.SetParent(null, false);
+        Transform.SetParent(row, false);
+        GameObject.SetActive(true);
     }
 
     /// <summary>Shows at once whether the collected letter matched this tile.</summary>
@@ -29,7 +68,7 @@ public class LetterUI : Behaviour
 
     public void SetColor(Color color, float duration)
     {
-        letterText?.ColorTo(color, duration);
+        letterText?.ColorTo(color, duration).SetRecyclable();
     }
 
     public void DestroyObject()

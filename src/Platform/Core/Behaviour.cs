@@ -73,6 +73,10 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; the code before its first wait runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => GameEngine.Current.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine whose handle nobody keeps, as <see cref="StartRoutine"/> otherwise: the
+    /// engine reuses its bookkeeping, so starting one in play allocates nothing but the iterator.</summary>
+    public void RunRoutine(IEnumerator routine) => GameEngine.Current.Routines.Run(this, routine);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => GameEngine.Current.Routines.StopAll(this);

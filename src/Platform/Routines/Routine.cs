@@ -19,8 +19,33 @@ public sealed class Routine
         _stack.Push(body);
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>True for a routine started without a handle, which its scheduler reuses once it has ended.</summary>
+    internal bool Pooled { get; private set; }
+
+    /// <summary>A new life of a pooled routine.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Clear();
+        _stack.Push(body);
+        IsRunning = true;
+        Pooled = true;
+        Wait = RoutineWait.Frame;
+        ResumeFrame = 0;
+        ResumeTime = 0d;
+        AwaitedRoutine = null;
+    }
+
+    /// <summary>Lets go of the ended routine's owner and iterators before it waits in its pool.</summary>
+    internal void Release()
+    {
+        _stack.Clear();
+        AwaitedRoutine = null;
+        Owner = null!;
+    }
 
     internal RoutineWait Wait;
     internal int ResumeFrame;

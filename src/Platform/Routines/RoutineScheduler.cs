@@ -12,6 +12,7 @@ public sealed class RoutineScheduler
 
     private readonly GameEngine _engine;
     private readonly List<Routine> _running = new(64);
+    private readonly Stack<Routine> _free = new(16);
 
     internal RoutineScheduler(GameEngine engine) => _engine = engine;
 
@@ -27,6 +28,29 @@ public sealed class RoutineScheduler
         }
         if (r.Step(_engine)) _running.Add(r);
         return r;
+    }
+
+    /// <summary>Starts a routine nobody keeps a handle to: its <see cref="Routine"/> comes from the ended ones,
+    /// so starting it allocates nothing but the iterator given.</summary>
+    internal void Run(Behaviour owner, IEnumerator body)
+    {
+        var r = _free.Count > 0 ? _free.Pop() : new Routine(owner, body);
+        r.Reuse(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            r.Stop();
+            Recycle(r);
+            return;
+        }
+        if (r.Step(_engine)) _running.Add(r);
+        else Recycle(r);
+    }
+
+    private void Recycle(Routine r)
+    {
+        if (!r.Pooled) return;
+        r.Release();
+        _free.Push(r);
     }
 
     internal void StopAll(Behaviour owner)
@@ -64,6 +88,7 @@ public sealed class RoutineScheduler
         {
             var r = _running[i];
             if (r.IsRunning) _running[w++] = r;
+            else Recycle(r);
         }
         _running.RemoveRange(w, _running.Count - w);
     }

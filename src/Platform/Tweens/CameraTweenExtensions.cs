@@ -6,5 +6,6 @@ public static class CameraTweenExtensions
 {
     /// <summary>Tweens the vertical field of view to <paramref name="endDegrees"/>; bound to the camera.</summary>
     public static Tween FieldOfViewTo(this Camera camera, float endDegrees, float duration) =>
-        Tween.To(() => camera.FieldOfView, f => camera.FieldOfView = f, endDegrees, duration).SetTarget(camera);
+        Tween.Register(AccessorTween<Camera, float>.Make(camera, static c => c.FieldOfView, static (c, f) => c.FieldOfView = f, Blend.Float, endDegrees, duration))
+            .SetTarget(camera);
 }

@@ -9,28 +9,31 @@ public static class RendererTweenExtensions
 {
     /// <summary>Tweens the colour of the renderer's material (whichever material it has at each frame).</summary>
     public static Tween ColorTo(this MeshRenderer renderer, Color end, float duration) =>
-        Tween.To(() => renderer.Material.Color, c => renderer.Material.Color = c, end, duration).SetTarget(renderer);
+        Make(renderer, static r => r.Material.Color, static (r, c) => r.Material.Color = c, Blend.Color, end, duration);
 
     /// <summary>Tweens only the alpha of the renderer's material colour.</summary>
     public static Tween FadeTo(this MeshRenderer renderer, float alpha, float duration) =>
-        Tween.To(() => renderer.Material.Color.A, a => renderer.Material.Color = renderer.Material.Color.WithAlpha(a), alpha, duration)
-            .SetTarget(renderer);
+        Make(renderer, static r => r.Material.Color.A, static (r, a) => r.Material.Color = r.Material.Color.WithAlpha(a), Blend.Float, alpha, duration);
 
     public static Tween ColorTo(this Material material, Color end, float duration) =>
-        Tween.To(() => material.Color, c => material.Color = c, end, duration).SetTarget(material);
+        Make(material, static m => m.Color, static (m, c) => m.Color = c, Blend.Color, end, duration);
 
     public static Tween FadeTo(this Material material, float alpha, float duration) =>
-        Tween.To(() => material.Color.A, a => material.Color = material.Color.WithAlpha(a), alpha, duration).SetTarget(material);
+        Make(material, static m => m.Color.A, static (m, a) => m.Color = m.Color.WithAlpha(a), Blend.Float, alpha, duration);
 
     public static Tween ColorTo(this TextMesh text, Color end, float duration) =>
-        Tween.To(() => text.Color, c => text.Color = c, end, duration).SetTarget(text);
+        Make(text, static t => t.Color, static (t, c) => t.Color = c, Blend.Color, end, duration);
 
     public static Tween FadeTo(this TextMesh text, float alpha, float duration) =>
-        Tween.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), alpha, duration).SetTarget(text);
+        Make(text, static t => t.Color.A, static (t, a) => t.Color = t.Color.WithAlpha(a), Blend.Float, alpha, duration);
 
     public static Tween ColorTo(this SpriteRenderer sprite, Color end, float duration) =>
-        Tween.To(() => sprite.Color, c => sprite.Color = c, end, duration).SetTarget(sprite);
+        Make(sprite, static s => s.Color, static (s, c) => s.Color = c, Blend.Color, end, duration);
 
     public static Tween FadeTo(this SpriteRenderer sprite, float alpha, float duration) =>
-        Tween.To(() => sprite.Color.A, a => sprite.Color = sprite.Color.WithAlpha(a), alpha, duration).SetTarget(sprite);
+        Make(sprite, static s => s.Color.A, static (s, a) => s.Color = s.Color.WithAlpha(a), Blend.Float, alpha, duration);
+
+    private static Tween Make<TTarget, TValue>(TTarget target, Func<TTarget, TValue> get, Action<TTarget, TValue> set,
+        Func<TValue, TValue, float, TValue> mix, TValue end, float duration) where TTarget : class =>
+        Tween.Register(AccessorTween<TTarget, TValue>.Make(target, get, set, mix, end, duration)).SetTarget(target);
 }

@@ -13,9 +13,33 @@ public sealed class Sequence : Tween
     private double _lastStart;
     private double _playhead = -1d;
 
+    [ThreadStatic] private static Stack<Sequence>? _free;
+
     internal Sequence() : base(0f)
     {
         Ease = Ease.Linear;
+    }
+
+    /// <summary>An empty sequence, from the pool of ended recyclable ones when it has one.</summary>
+    internal static Sequence Make()
+    {
+        if (_free is not { Count: > 0 } free) return new Sequence();
+        var sequence = free.Pop();
+        sequence.Reuse(0f);
+        sequence.Ease = Ease.Linear;
+        return sequence;
+    }
+
+    internal override void Recycle()
+    {
+        // The tweens it played go back with it; only recyclable ones, as a kept child may still be asked about.
+        for (int i = 0; i < _entries.Count; i++)
+            if (_entries[i].Child is { Recyclable: true } child) child.Recycle();
+        _entries.Clear();
+        _lastStart = 0d;
+        _playhead = -1d;
+        Release();
+        (_free ??= new Stack<Sequence>(8)).Push(this);
     }
 
     /// <summary>Puts <paramref name="tween"/> at the current end of the timeline.</summary>

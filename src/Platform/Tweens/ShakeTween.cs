@@ -11,21 +11,46 @@ namespace Spellsplash.Engine.Tweens;
 /// </summary>
 internal sealed class ShakeTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Vector3 _strength;
-    private readonly int _vibrato;
-    private readonly float _randomness;
-    private readonly bool _snapping;
-    private readonly bool _fadeOut;
+    private Func<Vector3>? _getter;
+    private Action<Vector3>? _setter;
+    // Or, for a pooled shake, static accessors of a target: no closure per shake.
+    private Transform? _target;
+    private Func<Transform, Vector3>? _get;
+    private Action<Transform, Vector3>? _set;
+    private Vector3 _strength;
+    private int _vibrato;
+    private float _randomness;
+    private bool _snapping;
+    private bool _fadeOut;
     private Vector3 _start;
+    // Kept from one life to the next: a shake of no more points than the last one's allocates nothing.
     private Vector3[] _points = [];
+    private int _count;
+
+    public ShakeTween() : base(0f) { }
 
     public ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
         int vibrato, float randomness, bool snapping, bool fadeOut) : base(duration)
     {
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        Configure(strength, vibrato, randomness, snapping, fadeOut);
+    }
+
+    public static ShakeTween Make(Transform target, Func<Transform, Vector3> get, Action<Transform, Vector3> set, float duration,
+        Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
+    {
+        var tween = TweenPool<ShakeTween>.Take();
+        tween.Reuse(duration);
+        tween._target = target;
+        tween._get = get;
+        tween._set = set;
+        tween.Configure(strength, vibrato, randomness, snapping, fadeOut);
+        return tween;
+    }
+
+    private void Configure(Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
+    {
         _strength = Vector3.Abs(strength);
         _vibrato = Math.Max(1, vibrato);
         _randomness = Math.Clamp(randomness, 0f, 180f);
@@ -34,12 +59,29 @@ internal sealed class ShakeTween : Tween
         Ease = Ease.Linear;
     }
 
+    private Vector3 Read() => _getter != null ? _getter() : _get!(_target!);
+
+    private void Write(Vector3 value)
+    {
+        if (_setter != null) _setter(value);
+        else _set!(_target!, value);
+    }
+
+    internal override void Recycle()
+    {
+        if (_target == null) return;
+        Release();
+        _target = null;
+        TweenPool<ShakeTween>.Give(this);
+    }
+
     private protected override void Begin()
     {
-        _start = _getter();
+        _start = Read();
         var random = (System?.Engine ?? GameEngine.Current).Random;
         int count = Math.Max(2, (int)MathF.Round(_vibrato * Duration));
-        _points = new Vector3[count];
+        if (_points.Length < count) _points = new Vector3[count];
+        _count = count;
         // Axes without strength take no part, so a flat shake spends its whole strength in its plane.
         var axes = new Vector3(_strength.X > 0f ? 1f : 0f, _strength.Y > 0f ? 1f : 0f, _strength.Z > 0f ? 1f : 0f);
         if (axes == Vector3.Zero)
@@ -63,15 +105,15 @@ internal sealed class ShakeTween : Tween
         float k = Math.Clamp(Evaluate(t), 0f, 1f);
         if (k >= 1f)
         {
-            _setter(_start);
+            Write(_start);
             return;
         }
-        float along = k * _points.Length;
-        int segment = Math.Min((int)along, _points.Length - 1);
+        float along = k * _count;
+        int segment = Math.Min((int)along, _count - 1);
         var from = segment == 0 ? Vector3.Zero : _points[segment - 1];
         var value = _start + Vector3.Lerp(from, _points[segment], along - segment);
         if (_snapping) value = new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z));
-        _setter(value);
+        Write(value);
     }
 
     private static Vector3 RandomDirection(GameRandom random, Vector3 axes)

@@ -13,27 +13,42 @@ internal enum TransformVector
 
 /// <summary>
 /// A tween of one of a transform's vectors that reads and writes it directly: the same curve as a tween
-/// through a getter and a setter, without the closure and the two delegates each of those costs.
+/// through a getter and a setter, without the closure and the two delegates each of those costs. Pooled.
 /// </summary>
-internal sealed class TransformTween(Transform transform, TransformVector vector, Vector3 end, float duration) : Tween(duration)
+internal sealed class TransformTween : Tween
 {
+    private Transform _transform = null!;
+    private TransformVector _vector;
+    private Vector3 _end;
     private Vector3 _start;
+
+    public TransformTween() : base(0f) { }
+
+    public static TransformTween Make(Transform transform, TransformVector vector, Vector3 end, float duration)
+    {
+        var tween = TweenPool<TransformTween>.Take();
+        tween.Reuse(duration);
+        tween._transform = transform;
+        tween._vector = vector;
+        tween._end = end;
+        return tween;
+    }
 
     private Vector3 Current
     {
-        get => vector switch
+        get => _vector switch
         {
-            TransformVector.Position => transform.Position,
-            TransformVector.LocalPosition => transform.LocalPosition,
-            _ => transform.LocalScale,
+            TransformVector.Position => _transform.Position,
+            TransformVector.LocalPosition => _transform.LocalPosition,
+            _ => _transform.LocalScale,
         };
         set
         {
-            switch (vector)
+            switch (_vector)
             {
-                case TransformVector.Position: transform.Position = value; break;
-                case TransformVector.LocalPosition: transform.LocalPosition = value; break;
-                default: transform.LocalScale = value; break;
+                case TransformVector.Position: _transform.Position = value; break;
+                case TransformVector.LocalPosition: _transform.LocalPosition = value; break;
+                default: _transform.LocalScale = value; break;
             }
         }
     }
@@ -44,6 +59,13 @@ internal sealed class TransformTween(Transform transform, TransformVector vector
     {
         float k = Evaluate(t);
         // The ends are handed over untouched, so a finished tween holds exactly the value it was given.
-        Current = k == 1f ? end : k == 0f ? _start : _start + (end - _start) * k;
+        Current = k == 1f ? _end : k == 0f ? _start : _start + (_end - _start) * k;
+    }
+
+    internal override void Recycle()
+    {
+        Release();
+        _transform = null!;
+        TweenPool<TransformTween>.Give(this);
     }
 }

@@ -17,7 +17,9 @@ namespace Spellsplash.Engine.Tweens;
 /// end value exactly; its completion callback runs once, after the final value is applied. A tween bound to
 /// a target (<see cref="TweenSettingsExtensions.SetTarget{T}"/>; the shortcut extensions bind the component
 /// they animate) dies silently, without its completion callback, once that component or object is no longer
-/// alive. A handle stays valid forever: a finished tween is never reused, it only reports that it is over.</para>
+/// alive. A handle stays valid forever: a finished tween is never reused, it only reports that it is over;
+/// unless it was made <see cref="TweenSettingsExtensions.SetRecyclable{T}"/>: such a tween goes back to its
+/// pool once it is over, so play allocates nothing, and only a <see cref="TweenHandle"/> may be kept of it.</para>
 /// </remarks>
 public abstract class Tween
 {
@@ -26,6 +28,8 @@ public abstract class Tween
     internal const double TimeEpsilon = 1e-5;
 
     private Action? _onComplete;
+    private Action<object?>? _onCompleteWithState;
+    private object? _completeState;
     private Component? _targetComponent;
     private GameObject? _targetObject;
     private double _position;
@@ -84,6 +88,12 @@ public abstract class Tween
     /// <summary>Delay plus all rounds; infinite for endless loops.</summary>
     public double FullDuration => Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;
 
+    /// <summary>Counts the lives of a recyclable tween; a <see cref="TweenHandle"/> remembers the one it was taken in.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>True when the tween goes back to its pool once it is over.</summary>
+    internal bool Recyclable { get; set; }
+
     internal TweenSystem? System { get; set; }
     internal bool HasRun { get; private set; }
     internal double Position => _position;
@@ -140,7 +150,7 @@ public abstract class Tween
 
     /// <summary>An empty sequence; fill it with <see cref="Sequence.Append"/> and friends in the same frame.
     /// Left empty, it completes on its first run.</summary>
-    public static Sequence Sequence() => Register(new Sequence());
+    public static Sequence Sequence() => Register(Tweens.Sequence.Make());
 
     /// <summary>Stops the tween. With <paramref name="complete"/>, it first jumps to its end and runs its
     /// completion callback; otherwise the value stays where it is and the callback never runs.</summary>
@@ -169,7 +179,65 @@ public abstract class Tween
 
     public void Play() => _paused = false;
 
-    internal void SetOnComplete(Action? action) => _onComplete = action;
+    internal void SetOnComplete(Action? action)
+    {
+        _onComplete = action;
+        _onCompleteWithState = null;
+        _completeState = null;
+    }
+
+    internal void SetOnComplete(Action<object?> action, object? state)
+    {
+        _onComplete = null;
+        _onCompleteWithState = action;
+        _completeState = state;
+    }
+
+    /// <summary>Starts a new life of a pooled tween: every setting and every bit of progress back to a fresh tween's.</summary>
+    private protected void Reuse(float duration)
+    {
+        Version++;
+        _onComplete = null;
+        _onCompleteWithState = null;
+        _completeState = null;
+        _targetComponent = null;
+        _targetObject = null;
+        Target = null;
+        _position = 0d;
+        _loop = 0;
+        _started = _atEnd = _completed = _killed = _paused = false;
+        Duration = Math.Max(0f, duration);
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = Ease.OutQuad;
+        EaseOvershootOrAmplitude = Easing.DefaultOvershoot;
+        EasePeriod = 0f;
+        IsUnscaled = false;
+        Parent = null;
+        System = null;
+        HasRun = false;
+        Recyclable = false;
+    }
+
+    /// <summary>Hands an ended recyclable tween back to its pool; only pooled kinds of tween have one.</summary>
+    internal virtual void Recycle() { }
+
+    /// <summary>Lets go of what the ended tween points at (targets, callbacks), so the pool holds nothing alive.</summary>
+    private protected void Release()
+    {
+        // A reference someone kept by mistake sees an ended tween until the pool hands the object out again.
+        _killed = true;
+        Recyclable = false;
+        _onComplete = null;
+        _onCompleteWithState = null;
+        _completeState = null;
+        _targetComponent = null;
+        _targetObject = null;
+        Target = null;
+        Parent = null;
+        System = null;
+    }
 
     internal void SetTargetObject(object? target)
     {
@@ -260,6 +328,7 @@ public abstract class Tween
         _atEnd = true;
         if (Parent == null) _completed = true;
         _onComplete?.Invoke();
+        _onCompleteWithState?.Invoke(_completeState);
     }
 
     internal static T Register<T>(T tween) where T : Tween

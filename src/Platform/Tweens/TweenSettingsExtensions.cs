@@ -37,6 +37,26 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
+    /// <summary>Runs <paramref name="action"/> with <paramref name="state"/> once, like <see cref="OnComplete{T}(T, Action)"/>;
+    /// a static lambda and its state cost nothing to pass, where a lambda that captures allocates at each call.</summary>
+    public static T OnComplete<T>(this T tween, Action<object?> action, object? state) where T : Tween
+    {
+        tween.SetOnComplete(action, state);
+        return tween;
+    }
+
+    /// <summary>Hands the tween back to its pool once it is over (completed, killed or its target gone), so a
+    /// tween made in play allocates nothing. The caller keeps no reference to it past this statement, only a
+    /// <see cref="Handle"/>; a tween in a recyclable sequence goes back with the sequence.</summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.Recyclable = true;
+        return tween;
+    }
+
+    /// <summary>What may be kept of the tween to stop or ask about it later.</summary>
+    public static TweenHandle Handle(this Tween tween) => new(tween);
+
     /// <summary>Plays <paramref name="loops"/> rounds (−1: until killed; 0 counts as 1). The delay comes
     /// before the first round only.</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween

@@ -112,6 +112,7 @@ public sealed class TweenSystem : IFrameSystem, IDisposable
         {
             var tween = _tweens[i];
             if (tween.Parent == null && tween.IsActive) _tweens[w++] = tween;
+            else if (tween.Parent == null && tween.Recyclable) tween.Recycle();
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }

@@ -48,7 +48,6 @@ public class TargetWordDisplayTests
         var panel = rig.Panel;
         panel.OnWordFinished(rig.Gate);
         rig.Seconds(1f);
-        var old = panel.letterUIs.ToList();
 
         Show(rig, "HORSE");
         var counts = new List<int> { panel.letterUIs.Count };
@@ -62,8 +61,8 @@ public class TargetWordDisplayTests
         Assert.Equal([1, 2, 3, 4, 5, 5], counts);
         Assert.Equal("HORSE", string.Concat(panel.letterUIs.Select(t => t.letter)));
         Assert.Equal(["H", "O", "R", "S", "E"], panel.letterUIs.Select(t => t.letterText!.Text));
-        Assert.All(old, t => Assert.False(t.IsAlive));
-        Assert.Equal(5, panel.gridParent!.Transform.ChildCount);
+        // The old word's tiles left the panel (hidden, kept for the next words) and the new ones are its only shown row.
+        Assert.Equal(panel.letterUIs.Select(t => t.Transform), panel.gridParent!.Transform.Children.Where(c => c.GameObject.ActiveSelf));
         Assert.Equal(Color.White, panel.backgroundImage!.Color);
     }
 
