@@ -55,7 +55,7 @@ public class CameraFollow : Behaviour
     public float maxYReached;
     public bool hasReachedTop;
 
-    private Tween? _fovTween;
+    private TweenHandle _fovTween;
     private Vector3? _figureLastFrame;
 
     protected override void Awake()
@@ -123,8 +123,8 @@ public class CameraFollow : Behaviour
     private void TweenFov(float target)
     {
         if (cam == null) return;
-        _fovTween?.Kill();
-        _fovTween = cam.FieldOfViewTo(target, FovSeconds);
+        _fovTween.Kill();
+        _fovTween = cam.FieldOfViewTo(target, FovSeconds).SetRecyclable().Handle();
     }
 
     private void PlayFollow(float dt)

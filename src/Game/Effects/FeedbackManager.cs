@@ -33,11 +33,15 @@ public class FeedbackManager : Behaviour
     private void PopIn()
     {
         Transform.LocalScale = Vector3.Zero;
-        Transform.ScaleTo(Vector3.One, PopSeconds).SetEase(Ease.InOutBounce).OnComplete(PopOut);
+        Transform.ScaleTo(Vector3.One, PopSeconds).SetEase(Ease.InOutBounce).OnComplete(PopOutThis, this).SetRecyclable();
     }
 
     private void PopOut() =>
-        Transform.ScaleTo(Vector3.Zero, PopSeconds).SetDelay(HoldSeconds).SetEase(Ease.OutBounce).OnComplete(Remove);
+        Transform.ScaleTo(Vector3.Zero, PopSeconds).SetDelay(HoldSeconds).SetEase(Ease.OutBounce).OnComplete(RemoveThis, this).SetRecyclable();
 
     private void Remove() => Objects.Destroy(GameObject);
+
+    // Method groups would make a delegate at every pop: these are made once.
+    private static readonly Action<object?> PopOutThis = static s => ((FeedbackManager)s!).PopOut();
+    private static readonly Action<object?> RemoveThis = static s => ((FeedbackManager)s!).Remove();
 }

@@ -17,6 +17,14 @@ public class FeedbackSpawner : Behaviour
 
     public ObjectTemplate? feedbackPrefab;
 
+    /// <summary>Praises made with the level, more than a level has gates: each shows once and goes.</summary>
+    public const int PraisesAhead = 12;
+
+    protected override void Awake()
+    {
+        if (feedbackPrefab != null) ObjectPool.Prewarm(feedbackPrefab, PraisesAhead);
+    }
+
     protected override void Start() => LevelManager.Instance.WordFinishedEvent.AddListener(OnWordFinished);
 
     public void OnWordFinished(Word word)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
 using Spellsplash.Engine.Events;
 using Spellsplash.Engine.Haptics;
 using Spellsplash.Engine.Rendering;
@@ -128,6 +129,20 @@ public class LevelManager : Behaviour
         // Heads each level's lines in the log, so a maintainer can tell the attempts apart.
         Log.Info("Level " + LevelText() + (Settings.Instance.shouldLoadPreviousSetup ? ", again with the lost attempt's word gates" : ""));
         GenerateLevel();
+        PrewarmEffects();
+    }
+
+    /// <summary>Bursts of a collected letter in flight at once: a letter every half second or so, each burst
+    /// gone within one.</summary>
+    public const int LetterBurstsAhead = 4;
+
+    // The effects of play are made with the level, so collecting letters builds none of them.
+    private static void PrewarmEffects()
+    {
+        var settings = Settings.s;
+        if (settings == null) return;
+        if (settings.correctCollectionParticle != null) ObjectPool.Prewarm(settings.correctCollectionParticle, LetterBurstsAhead);
+        if (settings.falseCollectionParticle != null) ObjectPool.Prewarm(settings.falseCollectionParticle, LetterBurstsAhead);
     }
 
     protected override void Start()

@@ -19,6 +19,17 @@ public class Collectible : InteractableObject
 
     public float value => info.value;
 
+    /// <summary>Copies held in the hands at once: one a hand.</summary>
+    public const int CopiesInHand = 2;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Made with the level, so the first pick-up of a kind puts copies into the hands without building any.
+        if (positiveObjectAtHand != null) Spellsplash.Engine.Effects.ObjectPool.Prewarm(positiveObjectAtHand, CopiesInHand);
+        if (negativeObjectAtHand != null) Spellsplash.Engine.Effects.ObjectPool.Prewarm(negativeObjectAtHand, CopiesInHand);
+    }
+
     public override void Init(ObjectInfo info)
     {
         this.info = info;

@@ -48,9 +48,13 @@ public class CoinManager : Behaviour
         get => Singleton.GetOrCreate(ref instance, "CoinManager");
     }
 
+    /// <summary>Coins made with the level: more than fly at once after the longest word.</summary>
+    public const int CoinsAhead = 16;
+
     protected override void Awake()
     {
         Singleton.RegisterOrDestroy(ref instance, this);
+        if (coinPrefab != null) ObjectPool.Prewarm(coinPrefab, CoinsAhead);
     }
 
     protected override void Start()
@@ -87,22 +91,38 @@ public class CoinManager : Behaviour
             var scattered = new Vector3(p.X + PopOutOffset + MathF.Abs(r.X * ScatterRadius), p.Y + r.Y * ScatterRadius, 0f);
             float flight = random.Range(FlightMinSeconds, FlightMaxSeconds);
             Tween.Sequence()
-                .Append(t.LocalMoveTo(scattered, ScatterSeconds))
+                .Append(t.LocalMoveTo(scattered, ScatterSeconds).SetRecyclable())
                 .AppendInterval(PauseSeconds)
-                .Append(t.LocalMoveTo(Vector3.Zero, flight))
+                .Append(t.LocalMoveTo(Vector3.Zero, flight).SetRecyclable())
                 .SetTarget(coin)
-                .OnComplete(() =>
-                {
-                    IncrementCoins();
-                    ObjectPool.Despawn(coin, ArrivedLingerSeconds);
-                });
+                .OnComplete(Arrived, coin)
+                .SetRecyclable();
         }
     }
+
+    private static readonly Action<object?> Arrived = static s =>
+    {
+        var coin = (GameObject)s!;
+        // The coin flies under the counter that sent it.
+        coin.Transform.Parent?.GameObject.GetComponent<CoinManager>()?.IncrementCoins();
+        ObjectPool.Despawn(coin, ArrivedLingerSeconds);
+    };
+
+    // The counter's texts, made once for the thread's games: a coin arriving in play makes no string.
+    [ThreadStatic] private static List<string>? _counts;
 
     /// <summary>Shows the count in the counter.</summary>
     public void UpdateText()
     {
-        if (coinText != null) coinText.Text = currentCoins.ToString(CultureInfo.InvariantCulture);
+        if (coinText == null) return;
+        if (currentCoins < 0 || currentCoins > 100_000)
+        {
+            coinText.Text = currentCoins.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        var counts = _counts ??= new List<string>(64);
+        while (counts.Count <= currentCoins) counts.Add(counts.Count.ToString(CultureInfo.InvariantCulture));
+        coinText.Text = counts[currentCoins];
     }
 
     private void IncrementCoins()

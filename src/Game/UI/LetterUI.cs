@@ -14,15 +14,16 @@ public class LetterUI : Behaviour
     public string letter = "";
     public UIText? letterText;
 
-    // One string per letter, made the first time the letter is shown and kept for the process.
-    private static readonly Dictionary<char, string> Letters = new();
+    // One string per letter, made the first time the letter is shown and kept for the thread's games.
+    [ThreadStatic] private static Dictionary<char, string>? _letters;
 
     private Vector3 _authoredScale = Vector3.One;
     private Color _authoredInk;
 
     public void Init(char character)
     {
-        if (!Letters.TryGetValue(character, out var text)) Letters.Add(character, text = character.ToString());
+        var letters = _letters ??= new Dictionary<char, string>(32);
+        if (!letters.TryGetValue(character, out var text)) letters.Add(character, text = character.ToString());
         letter = text;
         if (letterText != null) letterText.Text = letter;
     }

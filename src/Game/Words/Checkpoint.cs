@@ -29,7 +29,7 @@ public class Checkpoint : Behaviour
         for (int i = 0; i < flags.Length; i++) flags[i]?.Open(withPerfectWord);
         var settings = Settings.s;
         if (baseMeshRenderer != null && settings != null)
-            baseMeshRenderer.ColorTo(withPerfectWord ? settings.activeColor : settings.semiActiveColor, OpenSeconds);
+            baseMeshRenderer.ColorTo(withPerfectWord ? settings.activeColor : settings.semiActiveColor, OpenSeconds).SetRecyclable();
         state = State.Passed;
     }
 }

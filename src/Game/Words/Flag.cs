@@ -16,9 +16,9 @@ public class Flag : Behaviour
     public void Open(bool withPerfectWord)
     {
         var target = Rotations.Euler(Transform.LocalEulerAngles + new System.Numerics.Vector3(0f, 0f, 90f));
-        Transform.RotateTo(target, Checkpoint.OpenSeconds);
+        Transform.RotateTo(target, Checkpoint.OpenSeconds).SetRecyclable();
         var settings = Settings.s;
         if (flagMeshRenderer != null && settings != null)
-            flagMeshRenderer.ColorTo(withPerfectWord ? settings.activeColor : settings.semiActiveColor, Checkpoint.OpenSeconds);
+            flagMeshRenderer.ColorTo(withPerfectWord ? settings.activeColor : settings.semiActiveColor, Checkpoint.OpenSeconds).SetRecyclable();
     }
 }

@@ -107,9 +107,10 @@ public class Letter : Behaviour
         if (effect != null) ObjectPool.Spawn(effect, Transform.Position + EffectOffset, Quaternion.Identity);
         cue?.GameObject.SetActive(false);
         if (text == null) return;
-        var shrinking = text;
-        shrinking.Transform.ScaleTo(0.5f, 0.15f).SetEase(Ease.InBounce).OnComplete(() => shrinking.Enabled = false);
+        text.Transform.ScaleTo(0.5f, 0.15f).SetEase(Ease.InBounce).OnComplete(HideText, text).SetRecyclable();
     }
+
+    private static readonly Action<object?> HideText = static s => ((TextMesh)s!).Enabled = false;
 
     /// <summary>The configured template of this letter (A first), or none past the end of the list.</summary>
     public ObjectTemplate? GetLetterPrefab()

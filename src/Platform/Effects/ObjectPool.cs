@@ -50,7 +50,14 @@ public sealed class ObjectPool
 
     /// <summary>True while <see cref="Prewarm(int)"/> builds copies: behaviours that would draw from the shared
     /// random generator or start an effect on waking leave that for the copy's first spawn.</summary>
-    public static bool IsPrewarming { get; private set; }
+    public static bool IsPrewarming
+    {
+        get => _prewarming;
+        private set => _prewarming = value;
+    }
+
+    // Each engine runs on one thread; a game built on another thread meanwhile is not being prewarmed.
+    [ThreadStatic] private static bool _prewarming;
 
     /// <summary>Builds copies of <paramref name="template"/> ahead, while a level is being built, so that up to
     /// <paramref name="count"/> spawns during play allocate nothing; see <see cref="Prewarm(int)"/>.</summary>

@@ -25,9 +25,9 @@ public static class FiredFigureDress
     /// <summary>Spare pieces made with the level, more than a runner ever shows; a dressing past them builds more.</summary>
     public const int SparePieces = 64;
 
-    // One name per part, kept for the process: the copies' names are the same at every level end.
-    private static readonly Dictionary<string, string> CopyNames = new();
-    private static readonly List<Transform> Parts = new(16);
+    // One name per part, kept for the thread's games: the copies' names are the same at every level end.
+    [ThreadStatic] private static Dictionary<string, string>? _copyNames;
+    [ThreadStatic] private static List<Transform>? _parts;
 
     /// <summary>Makes the pieces a dressing takes its copies from, inactive under <paramref name="holder"/>, so
     /// the dressing at the cannon builds nothing.</summary>
@@ -38,7 +38,7 @@ public static class FiredFigureDress
 
     public static void Copy(Transform runnerModel, Transform figure, List<GameObject>? spares = null)
     {
-        var parts = Parts;
+        var parts = _parts ??= new List<Transform>(16);
         foreach (var bone in Bones)
         {
             var from = Find(runnerModel, bone);
@@ -101,10 +101,11 @@ public static class FiredFigureDress
 
     private static string CopyName(string part)
     {
-        if (!CopyNames.TryGetValue(part, out var name))
+        var names = _copyNames ??= new Dictionary<string, string>();
+        if (!names.TryGetValue(part, out var name))
         {
             name = CopyPrefix + part;
-            CopyNames.Add(part, name);
+            names.Add(part, name);
         }
         return name;
     }
