@@ -12,7 +12,13 @@ public sealed class ParticleLoop : Behaviour
     private ParticleSystem? _particles;
     private float _next;
 
-    protected override void Start() => _particles = GetComponent<ParticleSystem>();
+    protected override void Start()
+    {
+        _particles = GetComponent<ParticleSystem>();
+        // Room for every burst still in the air, made now rather than grown burst by burst in play.
+        if (_particles != null && interval > 0f)
+            _particles.Reserve(_particles.BurstCount * ((int)MathF.Ceiling(_particles.LifetimeMax / interval) + 1));
+    }
 
     protected override void Update()
     {

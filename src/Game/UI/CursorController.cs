@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
 using Spellsplash.Engine.Tweens;
 using EngineCamera = Spellsplash.Engine.Rendering.Camera;
 
@@ -23,6 +24,14 @@ public class CursorController : Behaviour
     public ObjectTemplate? tapIndicatorPrefab;
     public HandTapAnimation? handAnimation;
     public GameObject? hand;
+
+    /// <summary>Markers made with the level: more than taps leave at once within a ripple's time.</summary>
+    public const int MarkersAhead = 6;
+
+    protected override void Awake()
+    {
+        if (tapIndicatorPrefab != null) ObjectPool.Prewarm(tapIndicatorPrefab, MarkersAhead);
+    }
 
     protected override void Start()
     {
@@ -55,19 +64,19 @@ public class CursorController : Behaviour
     public void ShowCursor()
     {
         CancelInvoke();
-        hand?.Transform.ScaleTo(1f, ScaleSeconds).SetEase(Ease.InOutElastic);
+        hand?.Transform.ScaleTo(1f, ScaleSeconds).SetEase(Ease.InOutElastic).SetRecyclable();
     }
 
     public void HideCursor()
     {
         CancelInvoke();
-        hand?.Transform.ScaleTo(0f, ScaleSeconds).SetEase(Ease.InOutElastic);
+        hand?.Transform.ScaleTo(0f, ScaleSeconds).SetEase(Ease.InOutElastic).SetRecyclable();
     }
 
     public void CreateTapIndicator()
     {
         if (tapIndicatorPrefab != null && tapIndicatorLocation != null)
-            Objects.Instantiate(tapIndicatorPrefab, tapIndicatorLocation.Position, Quaternion.Identity, tapIndicatorLocation);
+            ObjectPool.Spawn(tapIndicatorPrefab, tapIndicatorLocation.Position, Quaternion.Identity, tapIndicatorLocation);
         if (handAnimation == null) return;
         if (handAnimation.isPlaying) handAnimation.Stop();
         handAnimation.Play();

@@ -110,6 +110,14 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Makes room for <paramref name="particles"/> at once (up to <see cref="MaxParticles"/>), so a
+    /// looping effect does not grow its array in play; room it already has is kept.</summary>
+    public void Reserve(int particles)
+    {
+        int wanted = Math.Clamp(particles, 0, MaxParticles);
+        if (_particles.Length < wanted) Array.Resize(ref _particles, wanted);
+    }
+
     /// <summary>Throws one burst of <see cref="BurstCount"/> particles from the object's current position,
     /// adding to any still flying; past <see cref="MaxParticles"/>, new particles take over flying ones at random.</summary>
     public void Play()
