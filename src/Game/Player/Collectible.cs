@@ -19,8 +19,9 @@ public class Collectible : InteractableObject
 
     public float value => info.value;
 
-    /// <summary>Copies held in the hands at once: one a hand.</summary>
-    public const int CopiesInHand = 2;
+    /// <summary>Copies held at once: one in each hand of each of the two models, as the model put away at a
+    /// gender gate keeps what it held.</summary>
+    public const int CopiesInHand = 4;
 
     protected override void Awake()
     {

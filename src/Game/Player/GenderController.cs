@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
 using Spellsplash.Engine.Physics;
 using Spellsplash.Engine.Routines;
 using Spellsplash.Game.Flow;
@@ -24,6 +25,17 @@ public class GenderController : Behaviour
     public int switchCount;
 
     private Routine? _switch;
+
+    /// <summary>Swap bursts of each colour made with the level: gates stand far enough apart for one to end
+    /// before the next, and one more for a run that passes two quickly.</summary>
+    public const int BurstsAhead = 2;
+
+    protected override void Awake()
+    {
+        var settings = Settings.s;
+        if (settings?.maleGenderSwapParticle != null) ObjectPool.Prewarm(settings.maleGenderSwapParticle, BurstsAhead);
+        if (settings?.femaleGenderSwapParticle != null) ObjectPool.Prewarm(settings.femaleGenderSwapParticle, BurstsAhead);
+    }
 
     private ModelController? Model
     {
@@ -75,7 +87,7 @@ public class GenderController : Behaviour
         model?.AnimateGenderChange();
         var settings = Settings.s;
         var burst = settings == null ? null : genderType == GenderType.Man ? settings.maleGenderSwapParticle : settings.femaleGenderSwapParticle;
-        if (burst != null) Objects.Instantiate(burst, Transform.Position, Quaternion.Identity, Transform);
+        if (burst != null) ObjectPool.Spawn(burst, Transform.Position, Quaternion.Identity, Transform);
         yield return SwapDelay;
         if (!AttemptRunning()) yield break;
         model?.ActivateGenderObject(targetType);

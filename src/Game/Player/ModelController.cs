@@ -36,7 +36,17 @@ public class ModelController : Behaviour
     public float islandJumpAnimationSpeed = 1f;
 
     private readonly List<CarriedObjects> _held = new();
-    private Tween? _spin;
+    private TweenHandle _spin;
+    // The pivot the running spin turns; a new spin kills the last, so only one is ever needed.
+    private Transform? _spinPivot;
+
+    private static readonly Action<object?> SpinDone = static s =>
+    {
+        var model = (ModelController)s!;
+        if (model._spinPivot != null) model._spinPivot.LocalRotation = Quaternion.Identity;
+        model.isGenderChangeAnimationActive = false;
+        model._spin = default;
+    };
     private LevelManager? _levelManager;
 
     protected override void Awake()
@@ -137,18 +147,16 @@ public class ModelController : Behaviour
     {
         var pivot = activeModel?.Parent;
         if (pivot == null) return;
-        _spin?.Kill();
+        _spin.Kill();
         isGenderChangeAnimationActive = true;
         var angles = pivot.LocalEulerAngles;
+        _spinPivot = pivot;
         _spin = pivot.LocalRotateTo(new Vector3(angles.X, angles.Y + 360f, angles.Z), 0.75f, RotateMode.FastBeyond360)
             .SetEase(Ease.Linear)
             .SetTarget(pivot)
-            .OnComplete(() =>
-            {
-                pivot.LocalRotation = Quaternion.Identity;
-                isGenderChangeAnimationActive = false;
-                _spin = null;
-            });
+            .OnComplete(SpinDone, this)
+            .SetRecyclable()
+            .Handle();
     }
 
     public void Idle() => activeAnimator?.SetTrigger("Idle");
@@ -223,8 +231,8 @@ public class ModelController : Behaviour
     /// <summary>The loss: the character stops counting as one collider and its active model goes limp.</summary>
     public void OnGameLost()
     {
-        _spin?.Kill();
-        _spin = null;
+        _spin.Kill();
+        _spin = default;
         if (characterCollider != null) characterCollider.Enabled = false;
         activeAnimator = null;
         activeModel?.GetComponent<RagdollController>()?.SetRagdoll(true);

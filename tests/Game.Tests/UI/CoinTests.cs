@@ -80,14 +80,17 @@ public class CoinTests
     public void LaterCoins_ReuseTheCoinObjectsOfEarlierOnes()
     {
         using var rig = CollectionRig.Build();
+        var pool = Spellsplash.Engine.Effects.ObjectPool.For(HudContent.CoinTemplate);
+        // The counter made its coins ahead, with the level: the flights build none.
+        int madeWithTheLevel = pool.CreatedCount;
+        Assert.True(madeWithTheLevel >= 3, "fewer coins made with the level than one word sends");
 
         rig.Coins.GenerateUICoins(3);
         rig.Seconds(1.6f);
         rig.Coins.GenerateUICoins(2);
         rig.Seconds(1.6f);
 
-        var pool = Spellsplash.Engine.Effects.ObjectPool.For(HudContent.CoinTemplate);
-        Assert.Equal(3, pool.CreatedCount);
+        Assert.Equal(madeWithTheLevel, pool.CreatedCount);
         Assert.Equal(5, rig.Coins.currentCoins);
     }
 

@@ -94,6 +94,8 @@ public sealed class CursorControllerTests : IDisposable
     public void EachTouch_LeavesOneMarkerAtTheLocation_AndRestartsTheTap()
     {
         Seconds(0.5f);
+        // The cursor made its markers ahead, with the level: touches build none.
+        int madeWithTheLevel = _markersBuilt;
         _game.Input.Press();
         _game.Frames(1);
         Seconds(0.05f);
@@ -106,7 +108,7 @@ public sealed class CursorControllerTests : IDisposable
         Assert.True(_tap.LocalScale.X > midTap, "the second touch did not restart the tap");
 
         var markers = Objects.FindAll<TapIndicator>();
-        Assert.Equal(2, _markersBuilt);
+        Assert.Equal(madeWithTheLevel, _markersBuilt);
         Assert.Equal(2, markers.Count);
         Assert.All(markers, m => Assert.Same(_location, m.Transform.Parent));
     }

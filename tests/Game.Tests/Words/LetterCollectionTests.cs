@@ -96,14 +96,17 @@ public class LetterCollectionTests
     {
         using var rig = CollectionRig.Build(2, "cat");
         var pool = ObjectPool.For(rig.Asset.correctCollectionParticle!);
+        // The level made its bursts ahead; collecting builds none.
+        int madeWithTheLevel = pool.CreatedCount;
+        Assert.True(madeWithTheLevel > 0, "no burst was made with the level");
 
         rig.Correct(0).Collect();
         rig.Seconds(1f);
         rig.Correct(1).Collect();
         rig.Seconds(1f);
 
-        Assert.Equal(1, pool.CreatedCount);
-        Assert.Equal(1, pool.FreeCount);
+        Assert.Equal(madeWithTheLevel, pool.CreatedCount);
+        Assert.Equal(madeWithTheLevel, pool.FreeCount);
         Assert.Empty(Objects.FindAll<ParticleSystem>());
     }
 }
