@@ -8,13 +8,15 @@ namespace Spellsplash.Bench;
 /// </summary>
 public static class AllocationReport
 {
-    public static int Run(int level, int seed, TextWriter output)
+    /// <param name="sloppy">The autoplayer errs now and then, as the soak's player does.</param>
+    /// <param name="idle">The autoplayer never steers: the attempt is lost.</param>
+    public static int Run(int level, int seed, TextWriter output, bool sloppy = false, bool idle = false)
     {
-        for (int i = 0; i < 3; i++) LevelRun.Play(level, seed);
+        for (int i = 0; i < 3; i++) LevelRun.Play(level, seed, sloppy: sloppy, idle: idle);
         var sections = Enum.GetValues<FrameSection>();
         int frames = 0;
         long total = 0;
-        LevelRun.Play(level, seed, onFrame: (frame, profile, bytes) =>
+        var result = LevelRun.Play(level, seed, sloppy: sloppy, idle: idle, onFrame: (frame, profile, bytes) =>
         {
             if (bytes == 0) return;
             frames++;
@@ -22,7 +24,7 @@ public static class AllocationReport
             var parts = sections.Where(s => profile.Bytes(s) != 0).Select(s => $"{s} {profile.Bytes(s)}");
             output.WriteLine($"frame {frame}: {bytes} B ({string.Join(", ", parts)})");
         });
-        output.WriteLine($"level {level} seed {seed}: {total} B in {frames} frames");
+        output.WriteLine($"level {level} seed {seed}{(sloppy ? " sloppy" : idle ? " idle" : "")} ({result.Outcome}): {total} B in {frames} frames");
         return total == 0 ? 0 : 1;
     }
 }

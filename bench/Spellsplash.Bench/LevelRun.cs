@@ -21,10 +21,10 @@ public static class LevelRun
     /// <paramref name="profileTo"/>.</param>
     /// <param name="countFrom">First frame whose allocations count; the first frames load the level.</param>
     public static Result Play(int level, int seed, FrameProfile? profile = null, int profileFrom = 0, int profileTo = int.MaxValue,
-        int countFrom = 3, bool sloppy = false, Action<int, FrameProfile, long>? onFrame = null)
+        int countFrom = 3, bool sloppy = false, Action<int, FrameProfile, long>? onFrame = null, bool idle = false)
     {
         var watch = Stopwatch.StartNew();
-        using var game = new GameSession(new SessionOptions { Level = level, Seed = seed, Autoplay = true, SloppyAutoplay = sloppy });
+        using var game = new GameSession(new SessionOptions { Level = level, Seed = seed, Autoplay = true, SloppyAutoplay = sloppy, IdleAutoplay = idle });
         game.Start();
         game.Tick(FrameTime);
         double startMs = watch.Elapsed.TotalMilliseconds;

@@ -41,6 +41,13 @@ public sealed class Shatter : Behaviour
         Break(centre - new Vector3(0f, 0.25f, 0f));
     }
 
+    // The scene's fragments are made with the level: enough for this piece and one more breaking meanwhile.
+    protected override void Awake()
+    {
+        int n = Math.Max(1, FragmentsPerAxis);
+        ShatterPool.Get().Reserve(2 * n * n * n);
+    }
+
     /// <summary>Breaks the piece with the blast at <paramref name="blastCentre"/> (world position).</summary>
     public void Break(Vector3 blastCentre)
     {

@@ -43,6 +43,15 @@ public sealed class ShatterPool : Behaviour
         return new GameObject(ObjectName).AddComponent<ShatterPool>();
     }
 
+    /// <summary>Makes fragments ahead, while the level is built, until at least <paramref name="count"/> exist
+    /// (at most <see cref="Capacity"/>): a break then takes them instead of building them in play. They wait
+    /// inactive, out of the physics world, as fragments made on demand do.</summary>
+    public void Reserve(int count)
+    {
+        int wanted = Math.Min(Capacity, count);
+        while (_fragments.Count < wanted) _fragments.Add(Make());
+    }
+
     internal void Launch(Vector3 position, Quaternion rotation, Vector3 scale, Color color, float mass, Vector3 velocity, Vector3 spin, float lifetime)
     {
         var fragment = Take();
