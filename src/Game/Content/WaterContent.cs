@@ -29,7 +29,7 @@ public static class WaterContent
         var water = new GameObject(WaterName) { Layer = WaterLayer };
         water.Transform.SetParent(sea.Transform, false);
         water.Transform.LocalPosition = new Vector3(0, SurfaceHeight, CentreDepth);
-        water.AddComponent(new MeshRenderer { Mesh = PlaneMesh.Create(Extent.X, Extent.Z, name: "Sea"), Material = new Material(look.Sea) });
+        water.AddComponent(new MeshRenderer { Mesh = PlaneMesh.Create(Extent.X, Extent.Z, name: "Sea"), Material = new Material(look.Sea), Backdrop = true });
         water.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, -Extent.Y * 0.5f, 0), Size = Extent });
 
         var swell = new GameObject("Swell");

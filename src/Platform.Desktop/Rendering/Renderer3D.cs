@@ -55,6 +55,7 @@ public sealed class Renderer3D : IDisposable
     private int _ownDraws;
     private RlColor _skyTop, _skyBottom;
     private readonly List<Deferred> _seeThrough = new(32);
+    private readonly List<Deferred> _backdrops = new(4);
 
     /// <summary>Meshes skipped since the latest <see cref="Begin"/>: behind the camera, beside or past its view, or
     /// lost in the fog.</summary>
@@ -89,9 +90,10 @@ public sealed class Renderer3D : IDisposable
     /// <summary>
     /// Draws <paramref name="mesh"/> placed by <paramref name="world"/> (local to world, System.Numerics
     /// row-vector convention), its vertex colours multiplied by <paramref name="color"/>. Uploads the
-    /// mesh on first use or after it changed.
+    /// mesh on first use or after it changed. A <paramref name="backdrop"/> (a surface behind most of the scene)
+    /// is drawn after the other opaque meshes, so what stands in front of it is not shaded twice.
     /// </summary>
-    public unsafe void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Color color)
+    public unsafe void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Color color, bool backdrop = false)
     {
         if (!_inFrame) throw new InvalidOperationException("DrawMesh outside Begin/End");
         var (centre, radius) = ViewVolume.Sphere(mesh.Bounds.Min, mesh.Bounds.Max, world);
@@ -104,6 +106,11 @@ public sealed class Renderer3D : IDisposable
         if (color.A < 1f)
         {
             _seeThrough.Add(new Deferred(mesh, world, color));
+            return;
+        }
+        if (backdrop)
+        {
+            _backdrops.Add(new Deferred(mesh, world, color));
             return;
         }
         DrawVisible(mesh, world, color);
@@ -157,6 +164,8 @@ public sealed class Renderer3D : IDisposable
     {
         if (!_inFrame) throw new InvalidOperationException("End without Begin");
         _inFrame = false;
+        foreach (var d in _backdrops) DrawVisible(d.Mesh, d.World, d.Color);
+        _backdrops.Clear();
         _stream.Flush();
         DrawSky();
         foreach (var d in _seeThrough) DrawVisible(d.Mesh, d.World, d.Color);

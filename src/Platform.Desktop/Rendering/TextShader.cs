@@ -51,7 +51,8 @@ internal sealed class TextShader : IDisposable
             vec4 glyph = texture(texture0, fragTexCoord);
             vec3 rgb = glyph.rgb * tint.rgb;
             float alpha = glyph.a * tint.a;
-            if (outlineColor.a > 0.0)
+            // Inside the glyph the rim changes nothing, so its samples are skipped there.
+            if (outlineColor.a > 0.0 && glyph.a < 1.0)
             {
                 float rim = 0.0;
                 for (int i = 0; i < 8; i++)

@@ -7,6 +7,10 @@ public sealed class MeshRenderer : Renderer
 
     public Material Material { get; set; } = new(Color.White);
 
+    /// <summary>A surface behind most of what is drawn (the sea): drawn after the other opaque meshes, so the
+    /// pixels of what stands in front of it are not shaded twice. The picture is the same.</summary>
+    public bool Backdrop { get; set; }
+
     /// <summary>Blend-shape weights (0..100) for meshes that carry shapes; index 0 is the first shape.</summary>
     public float[] BlendShapeWeights { get; } = new float[4];
 

@@ -100,6 +100,22 @@ public sealed partial class DesktopRenderingTests
         Assert.True(CountByHalf(frame, Red).Right > 50, "the small cube asked for last is drawn");
     }
 
+    // A backdrop is drawn after the rest, yet hides what stands behind it and not what stands in front.
+    [DisplayTheory]
+    [InlineData(5f, true)]
+    [InlineData(11f, false)]
+    public void ABackdropAskedForFirst_StillHidesOnlyWhatStandsBehindIt(float cubeDistance, bool cubeShows)
+    {
+        var frame = window.Render(r =>
+        {
+            r.DrawMesh(LargeCard, Matrix4x4.CreateScale(20f) * Matrix4x4.CreateTranslation(0f, 0f, 8f), Blue, backdrop: true);
+            r.DrawMesh(Cube, Matrix4x4.CreateTranslation(0f, 0f, cubeDistance), Red);
+        }, lighting: Dark);
+
+        var centre = frame[frame.Width / 2, frame.Height / 2];
+        Assert.True(Near(centre, cubeShows ? Red : Blue), $"at the centre {centre}");
+    }
+
     [DisplayFact]
     public void ManySmallMeshes_TakeOneDrawCall()
     {
