@@ -30,7 +30,7 @@ if (args.Contains("--draw"))
     var sizes = (Option("--sizes") ?? "540x960,1080x1920").Split(',')
         .Select(s => s.Split('x')).Select(p => (int.Parse(p[0], inv), int.Parse(p[1], inv))).ToList();
     return Spellsplash.Bench.Drawing.DrawBench.Run(sizes, int.Parse(Option("--runs") ?? "3", inv), int.Parse(Option("--level") ?? "1", inv),
-        int.Parse(Option("--capped") ?? "900", inv), Console.Out, Console.Error);
+        int.Parse(Option("--capped") ?? "900", inv), Option("--vs"), Console.Out, Console.Error);
 }
 
 if (Option("--allocations") is string allocLevel)

@@ -12,7 +12,9 @@ public static class DrawBench
 {
     private sealed record Mode(string Name, string[] Args);
 
-    public static int Run(IReadOnlyList<(int W, int H)> sizes, int runs, int level, int capped, TextWriter output, TextWriter progress)
+    /// <param name="today">Another Release build of the repository, whose game is played in its window beside this
+    /// one's (the same level, frames and window size), or null.</param>
+    public static int Run(IReadOnlyList<(int W, int H)> sizes, int runs, int level, int capped, string? today, TextWriter output, TextWriter progress)
     {
         var inv = CultureInfo.InvariantCulture;
         var own = Build.Own();
@@ -47,6 +49,20 @@ public static class DrawBench
                     loads.Add(LoadAverage());
                     progress.WriteLine($"run {run + 1}/{runs}, {size.W}×{size.H}, {mode.Name}: done");
                 }
+        // The game itself in its window, as a player starts it: this build and the other in turn.
+        var games = new List<Build> { own };
+        if (today != null) games.Insert(0, new Build("today", Path.GetFullPath(today)));
+        for (int run = 0; run < runs; run++)
+            foreach (var size in sizes)
+                foreach (var b in games)
+                {
+                    double startUp = PlayGame(b, size, level, 1, display);
+                    double wall = PlayGame(b, size, level, capped, display);
+                    Add(size, b.Name, "gameWallS", wall);
+                    Add(size, b.Name, "gameFps", (capped - 1) / Math.Max(1e-3, wall - startUp));
+                    loads.Add(LoadAverage());
+                    progress.WriteLine($"run {run + 1}/{runs}, {size.W}×{size.H}, the game of {b.Name}: done");
+                }
 
         var rows = new (string Figure, string Unit, string Key, string Number)[]
         {
@@ -77,7 +93,43 @@ public static class DrawBench
         foreach (var (figure, unit, key, number) in rows)
             output.WriteLine($"| {figure} | {unit} | " + string.Join(" | ", columns.Select(c =>
                 Stats.Of(samples.TryGetValue((c.s.W, c.s.H, c.Name, key), out var l) ? l : []).Format(number))) + " |");
+        if (games.Count > 0)
+        {
+            output.WriteLine();
+            output.WriteLine($"The game's own window (`spellsplash --autoplay --level {level} --seed 1 --frames {capped}`), its window stored at the size:");
+            output.WriteLine();
+            var cols = sizes.SelectMany(s => games.Select(b => (s, b.Name))).ToList();
+            output.WriteLine("| figure | unit | " + string.Join(" | ", cols.Select(c => $"{c.s.W}×{c.s.H} {c.Name}")) + " |");
+            output.WriteLine("|---|---|" + string.Concat(cols.Select(_ => "---|")));
+            output.WriteLine($"| {capped} frames at the 60 fps cap, the whole process with its start-up | s | " + string.Join(" | ", cols.Select(c =>
+                Stats.Of(samples.TryGetValue((c.s.W, c.s.H, c.Name, "gameWallS"), out var l) ? l : []).Format("0.0"))) + " |");
+            output.WriteLine($"|   frames a second, less the start-up (a run of one frame) | fps | " + string.Join(" | ", cols.Select(c =>
+                Stats.Of(samples.TryGetValue((c.s.W, c.s.H, c.Name, "gameFps"), out var l) ? l : []).Format("0.0"))) + " |");
+        }
         return 0;
+    }
+
+    // A fresh data folder holding the window's place and size, so the game opens at the size asked for.
+    private static double PlayGame(Build b, (int W, int H) size, int level, int frames, bool display)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "spellsplash-draw-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), string.Format(CultureInfo.InvariantCulture,
+                "{{\"playerName\":{{\"string\":\"Bench\"}},\"windowX\":{{\"int\":20}},\"windowY\":{{\"int\":50}},\"windowWidth\":{{\"int\":{0}}},\"windowHeight\":{{\"int\":{1}}}}}",
+                size.W, size.H));
+            string[] game = ["--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "1",
+                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir];
+            var r = display
+                ? ProcessRun.Run(b.GameExe, game)
+                : ProcessRun.Run("xvfb-run", ["-a", "-s", $"-screen 0 {size.W + 100}x{size.H + 100}x24", b.GameExe, .. game]);
+            return r.WallSeconds;
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     private static double LoadAverage()
