@@ -31,6 +31,9 @@ public class Splasher : Behaviour
     /// <summary>Value of the splash's tint; its saturation is always full.</summary>
     public const float TintValue = 0.6f;
 
+    private static readonly WaitForSeconds RemoveWait = new(RemoveDelay);
+    private static readonly WaitForSeconds WinWait = new(WinDelay);
+
     public bool hasSplashed;
     public CameraFollow? cam;
 
@@ -63,7 +66,7 @@ public class Splasher : Behaviour
         GameEngine.Current.Haptics.Play(HapticPattern.HeavyImpact);
         var splash = SpawnSplash(other.Transform.Position);
         if (splash != null) Tint(splash, TintOf(WaterColor()));
-        StartRoutine(ObjectDestroy(other.GameObject));
+        RunRoutine(ObjectDestroy(other.GameObject));
     }
 
     /// <summary>The splash colour for water of colour <paramref name="water"/>: its hue at full saturation and value 0.6, opaque.</summary>
@@ -76,9 +79,9 @@ public class Splasher : Behaviour
     private IEnumerator ObjectDestroy(GameObject hit)
     {
         if (cam != null) cam.ToggleSpeedLines(false);
-        yield return new WaitForSeconds(RemoveDelay);
+        yield return RemoveWait;
         Objects.Destroy(hit);
-        yield return new WaitForSeconds(WinDelay);
+        yield return WinWait;
         var level = LevelManager.instance;
         if (level != null && level.IsAlive) level.SetState(LevelManager.LevelState.Won);
     }

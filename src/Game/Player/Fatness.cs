@@ -14,7 +14,7 @@ public class Fatness : ModelModifier
 {
     private const float ElasticAmplitude = 2f;
 
-    public Tween? fatTween;
+    public TweenHandle fatTween;
 
     private readonly Func<float> _read;
     private readonly Action<float> _write;
@@ -28,14 +28,15 @@ public class Fatness : ModelModifier
     protected override void Start()
     {
         currentValue = remappedTargetValue;
-        fatTween = Tween.Sequence();
+        fatTween = default;
     }
 
     protected override void Update()
     {
         RecomputeTarget();
-        if ((fatTween == null || !fatTween.IsPlaying) && currentValue != remappedTargetValue)
-            fatTween = Tween.To(_read, _write, remappedTargetValue, modifierChangeDuration).SetEase(Ease.OutElastic, ElasticAmplitude).SetTarget(this);
+        if (!fatTween.IsPlaying && currentValue != remappedTargetValue)
+            fatTween = Tween.To(_read, _write, remappedTargetValue, modifierChangeDuration).SetEase(Ease.OutElastic, ElasticAmplitude).SetTarget(this)
+                .SetRecyclable().Handle();
 
         var level = LevelManager.instance;
         if (level != null && level.IsAlive && level.state is LevelManager.LevelState.LevelEnd or LevelManager.LevelState.Ended) return;
@@ -46,7 +47,7 @@ public class Fatness : ModelModifier
         model!.activeRendererObject?.SetBlendShapeWeight(0, currentValue);
     }
 
-    protected override void StopEasing() => fatTween?.Kill();
+    protected override void StopEasing() => fatTween.Kill();
 
     /// <summary>A positive amount makes the character thinner, five target points per unit.</summary>
     public override void IncrementValue(float value)

@@ -14,7 +14,7 @@ public class Height : ModelModifier
     private const float NarrowestWidth = 0.85f;
     private const float WidestWidth = 1.15f;
 
-    public Tween? tween;
+    public TweenHandle tween;
     public float scaleChange = 0.2f;
 
     private readonly Func<float> _read;
@@ -34,7 +34,7 @@ public class Height : ModelModifier
 
     protected override void Start()
     {
-        tween = Tween.Sequence();
+        tween = default;
         currentValue = remappedTargetValue;
         ApplyScale();
     }
@@ -42,8 +42,8 @@ public class Height : ModelModifier
     protected override void Update()
     {
         RecomputeTarget();
-        if ((tween == null || !tween.IsPlaying) && currentValue != remappedTargetValue)
-            tween = Tween.To(_read, _write, remappedTargetValue, modifierChangeDuration).SetEase(Ease.InOutSine).SetTarget(this);
+        if (!tween.IsPlaying && currentValue != remappedTargetValue)
+            tween = Tween.To(_read, _write, remappedTargetValue, modifierChangeDuration).SetEase(Ease.InOutSine).SetTarget(this).SetRecyclable().Handle();
         ApplyScale();
     }
 
@@ -54,7 +54,7 @@ public class Height : ModelModifier
         Transform.LocalScale = new Vector3(w, currentValue, w);
     }
 
-    protected override void StopEasing() => tween?.Kill();
+    protected override void StopEasing() => tween.Kill();
 
     public override void IncrementValue(float value)
     {

@@ -74,7 +74,7 @@ public class PlayerMovement : Behaviour
 
     private readonly Func<float> _readSpeed;
     private readonly Action<float> _writeSpeed;
-    private Tween? _speedTween;
+    private TweenHandle _speedTween;
     private LevelManager? _subscribedTo;
 
     public PlayerMovement()
@@ -318,8 +318,8 @@ public class PlayerMovement : Behaviour
 
     private void TweenSpeed(float end, float seconds, Ease ease)
     {
-        _speedTween?.Kill();
-        _speedTween = Tween.To(_readSpeed, _writeSpeed, end, seconds).SetEase(ease).SetTarget(this);
+        _speedTween.Kill();
+        _speedTween = Tween.To(_readSpeed, _writeSpeed, end, seconds).SetEase(ease).SetTarget(this).SetRecyclable().Handle();
     }
 
     private static float MoveTowards(float from, float to, float maxStep) =>

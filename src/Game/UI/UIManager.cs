@@ -75,7 +75,7 @@ public class UIManager : Behaviour
 
     public IEnumerator ActivateLevelCompletePanel(float delayTime)
     {
-        yield return new WaitForSeconds(delayTime);
+        yield return Wait(delayTime);
         levelCompletePanel?.SetActive(true);
         var level = LevelManager.instance;
         if (level != null && level.IsAlive) level.confettiShower?.SetActive(true);
@@ -83,21 +83,30 @@ public class UIManager : Behaviour
 
     public IEnumerator ActivateLevelFailedPanel(float delayTime)
     {
-        yield return new WaitForSeconds(delayTime);
+        yield return Wait(delayTime);
         levelFailedPanel?.SetActive(true);
     }
 
     public IEnumerator ActivateSettingsPanel(float delayTime)
     {
-        yield return new WaitForSeconds(delayTime);
+        yield return Wait(delayTime);
         settingsPanel?.SetActive(true);
     }
 
-    public void _ActivateLevelCompletePanel() => StartRoutine(ActivateLevelCompletePanel(PanelDelay));
+    public void _ActivateLevelCompletePanel() => RunRoutine(ActivateLevelCompletePanel(PanelDelay));
 
-    public void _ActivateLevelFailedPanel() => StartRoutine(ActivateLevelFailedPanel(PanelDelay));
+    public void _ActivateLevelFailedPanel() => RunRoutine(ActivateLevelFailedPanel(PanelDelay));
 
-    public void _ActivateSettingsPanel() => StartRoutine(ActivateSettingsPanel(SettingsPanelDelay));
+    public void _ActivateSettingsPanel() => RunRoutine(ActivateSettingsPanel(SettingsPanelDelay));
+
+    // The panels' waits are always one of two lengths: kept, not made at every result.
+    private readonly Dictionary<float, WaitForSeconds> _waits = new(2);
+
+    private WaitForSeconds Wait(float seconds)
+    {
+        if (!_waits.TryGetValue(seconds, out var wait)) _waits.Add(seconds, wait = new WaitForSeconds(seconds));
+        return wait;
+    }
 
     public void OnTapToContinue()
     {

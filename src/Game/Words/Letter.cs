@@ -84,7 +84,7 @@ public class Letter : Behaviour
         isCollected = true;
         LetterCollectedEvent.Invoke(this);
         if (isCorrectLetter) GameEngine.Current.Haptics.Play(HapticPattern.MediumImpact);
-        else StartRoutine(FalseHaptic());
+        else RunRoutine(FalseHaptic());
         DestroySelf();
     }
 

@@ -151,14 +151,36 @@ public class Word : Behaviour
     /// <summary>Lights the letters, two at a time; called when the player enters the gate's zone.</summary>
     public void Activate()
     {
+        RunRoutine(ActivateInRowOrder());
+    }
+
+    // Row by row, the correct letter before the other, two at a time: the order of SequentiallyActivateLetters
+    // without building the list at every gate.
+    private IEnumerator ActivateInRowOrder()
+    {
+        int total = correctLetters.Count + incorrectLetters.Count;
+        for (int i = 0; i < total; i++)
+        {
+            InRowOrder(i).Activate();
+            if (i + 1 < total)
+            {
+                i++;
+                InRowOrder(i).Activate();
+            }
+            yield return ActivationStep;
+        }
+        yield return null;
+    }
+
+    private Letter InRowOrder(int position)
+    {
         int rows = Math.Max(correctLetters.Count, incorrectLetters.Count);
-        var letters = new List<Letter>(correctLetters.Count + incorrectLetters.Count);
         for (int k = 0; k < rows; k++)
         {
-            if (k < correctLetters.Count) letters.Add(correctLetters[k]);
-            if (k < incorrectLetters.Count) letters.Add(incorrectLetters[k]);
+            if (k < correctLetters.Count && position-- == 0) return correctLetters[k];
+            if (k < incorrectLetters.Count && position-- == 0) return incorrectLetters[k];
         }
-        StartRoutine(SequentiallyActivateLetters(letters));
+        throw new ArgumentOutOfRangeException(nameof(position));
     }
 
     public IEnumerator SequentiallyActivateLetters(List<Letter> letters)

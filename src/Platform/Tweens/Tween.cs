@@ -102,7 +102,7 @@ public abstract class Tween
 
     /// <summary>Animates any float property from its value at the first run to <paramref name="end"/>.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Register(new FloatTween(getter, setter, end, duration));
+        Register(FloatTween.Make(getter, setter, end, duration));
 
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Register(new Vector2Tween(getter, setter, end, duration));

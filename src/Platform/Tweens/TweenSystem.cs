@@ -100,7 +100,11 @@ public sealed class TweenSystem : IFrameSystem, IDisposable
     public void KillAll()
     {
         for (int i = 0; i < _tweens.Count; i++) _tweens[i].MarkKilled();
-        if (!_running) _tweens.Clear();
+        if (_running) return;
+        // Recyclable tweens cut short go back to their pools too, so the next engine on this thread finds them.
+        for (int i = 0; i < _tweens.Count; i++)
+            if (_tweens[i] is { Parent: null, Recyclable: true } tween) tween.Recycle();
+        _tweens.Clear();
     }
 
     public void Dispose() => KillAll();
