@@ -2,6 +2,7 @@ using System.Globalization;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
+using Spellsplash.Engine.Tweens;
 using Spellsplash.Engine.Events;
 using Spellsplash.Engine.Haptics;
 using Spellsplash.Engine.Rendering;
@@ -136,9 +137,14 @@ public class LevelManager : Behaviour
     /// gone within one.</summary>
     public const int LetterBurstsAhead = 4;
 
+    /// <summary>Tweens of each kind made with the level, more than the busiest moment of play runs at once.</summary>
+    public const int TweensAhead = 24;
+
     // The effects of play are made with the level, so collecting letters builds none of them.
     private static void PrewarmEffects()
     {
+        // A finished word alone flies a coin a letter, each a sequence of two moves, and recolours every tile.
+        Tweening.Prewarm(TweensAhead);
         var settings = Settings.s;
         if (settings == null) return;
         if (settings.correctCollectionParticle != null) ObjectPool.Prewarm(settings.correctCollectionParticle, LetterBurstsAhead);

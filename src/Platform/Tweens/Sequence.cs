@@ -30,6 +30,12 @@ public sealed class Sequence : Tween
         return sequence;
     }
 
+    internal static void Prewarm(int count)
+    {
+        var free = _free ??= new Stack<Sequence>(Math.Max(8, count));
+        while (free.Count < count) free.Push(new Sequence());
+    }
+
     internal override void Recycle()
     {
         // The tweens it played go back with it; only recyclable ones, as a kept child may still be asked about.

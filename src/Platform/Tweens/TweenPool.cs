@@ -9,4 +9,11 @@ internal static class TweenPool<T> where T : Tween, new()
     public static T Take() => _free is { Count: > 0 } free ? free.Pop() : new T();
 
     public static void Give(T tween) => (_free ??= new Stack<T>(16)).Push(tween);
+
+    /// <summary>Makes sure at least <paramref name="count"/> wait in the pool.</summary>
+    public static void Prewarm(int count)
+    {
+        var free = _free ??= new Stack<T>(Math.Max(16, count));
+        while (free.Count < count) free.Push(new T());
+    }
 }

@@ -15,6 +15,26 @@ public static class Tweening
         return system;
     }
 
+    /// <summary>
+    /// Fills the pools of the kinds of recyclable tween that play makes (transforms, interface colours and
+    /// alpha, renderer colours, the camera, plain floats, shakes and sequences) with at least
+    /// <paramref name="count"/> each, while a level is built: the first burst of them in play, a finished word's
+    /// coins and colour changes, then finds them made.
+    /// </summary>
+    public static void Prewarm(int count)
+    {
+        TweenPool<TransformTween>.Prewarm(count);
+        TweenPool<FloatTween>.Prewarm(count);
+        TweenPool<ShakeTween>.Prewarm(count);
+        TweenPool<AccessorTween<Transform, System.Numerics.Quaternion>>.Prewarm(count);
+        TweenPool<AccessorTween<Transform, System.Numerics.Vector3>>.Prewarm(count);
+        TweenPool<AccessorTween<UI.UIGraphic, Rendering.Color>>.Prewarm(count);
+        TweenPool<AccessorTween<UI.UIGraphic, float>>.Prewarm(count);
+        TweenPool<AccessorTween<Rendering.MeshRenderer, Rendering.Color>>.Prewarm(count);
+        TweenPool<AccessorTween<Rendering.Camera, float>>.Prewarm(count);
+        Sequence.Prewarm(count);
+    }
+
     /// <summary>True if a tween bound to <paramref name="target"/> is still active (waiting for its delay counts).</summary>
     public static bool IsTweening(object target) =>
         GameEngine.CurrentOrNull?.GetSystem<TweenSystem>()?.IsTweening(target) ?? false;
