@@ -55,6 +55,12 @@ public class CameraFollow : Behaviour
     public float maxYReached;
     public bool hasReachedTop;
 
+    /// <summary>Height of the sea's surface. At the level end the camera comes down with the figure no
+    /// lower than <see cref="LevelEndMostAboveFigure"/> over it, looking at the splash on the surface: the
+    /// figure plunges on below the surface before it is gone, and a camera that followed would see the sea
+    /// from underneath, where it is not drawn, and the splash against an empty sky.</summary>
+    public float seaSurface = float.NegativeInfinity;
+
     private TweenHandle _fovTween;
     private Vector3? _figureLastFrame;
 
@@ -160,6 +166,7 @@ public class CameraFollow : Behaviour
         desired.Y = hasReachedTop
             ? MathF.Min(MathF.Max(maxYReached * 0.5f, c.Y), b.Y + LevelEndMostAboveFigure)
             : MathF.Min(b.Y + up.Y * offset.Y, b.Y + LevelEndMostAboveFigure);
+        desired.Y = MathF.Max(desired.Y, seaSurface + LevelEndMostAboveFigure);
 
         float d = Vector3.Distance(c, desired);
         distanceMultiplier = d > 50f && !hasReachedTop ? ExtensionMethods.Remap(d, 0f, 3000f, 1f, 10f) : 1f;
@@ -169,7 +176,7 @@ public class CameraFollow : Behaviour
         _figureLastFrame = b;
         float speed = MathF.Max(followSpeed * m * m, figureSpeed * LevelEndOutpaceFigure);
         Transform.Position = MoveTowards(c, desired, speed * dt);
-        var look = new Vector3(0f, b.Y, b.Z);
+        var look = new Vector3(0f, MathF.Max(b.Y, seaSurface), b.Z);
         Transform.Rotation = Rotations.LookRotation(look - Transform.Position, Vector3.UnitY);
     }
 

@@ -42,6 +42,7 @@ public static class CameraContent
             player = player.Transform,
             followSpeed = FollowSpeed,
             zLookOffset = ZLookOffset,
+            seaSurface = WaterContent.SurfaceHeight,
             speedParticles = BuildSpeedLines(go.Transform),
         });
         return follow;

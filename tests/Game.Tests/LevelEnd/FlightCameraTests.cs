@@ -46,6 +46,34 @@ public sealed class FlightCameraTests(ITestOutputHelper output)
         Assert.True(horizonLowest > -1f, $"the horizon sank out of the frame ({horizonLowest:F2})");
     }
 
+    [Theory]
+    [InlineData(1, 0, 60f)]
+    [InlineData(14, 3, 80f)]
+    [InlineData(20, 5, 100f)]
+    [InlineData(100, 5, 60f)]
+    [InlineData(400, 60, 100f)]
+    public void TheCamera_StaysOverTheSea_ThroughTheSplashToTheWin(int level, int sevenLetterWords, float power)
+    {
+        using var rig = new CannonRig(level);
+        for (int i = 0; i < sevenLetterWords; i++) rig.FinishWord(7);
+        rig.ReachTheCannon();
+        rig.FireAt(power);
+
+        float lowest = float.MaxValue;
+        int frames = 0;
+        while (rig.Level.state != State.Won && frames++ < 60 * 100)
+        {
+            rig.Game.Frames(1);
+            lowest = MathF.Min(lowest, rig.Camera.Transform.Position.Y);
+        }
+        Assert.Equal(State.Won, rig.Level.state);
+        // The figure plunges below the surface before it goes; under the sea the camera would see no sea,
+        // only sky, and the splash hanging in it.
+        float overSea = lowest - Spellsplash.Game.Content.WaterContent.SurfaceHeight;
+        output.WriteLine($"level {level}: the camera came down to {overSea:F2} over the sea");
+        Assert.True(overSea >= 1f, $"the camera came down to {overSea:F2} over the sea");
+    }
+
     /// <summary>Where the sea's horizon crosses the middle of the picture, in half-heights above its centre
     /// (1 is the top edge): the camera looks with world up as its up, so the horizon lies level.</summary>
     private static float HorizonOnScreen(CannonRig rig)
