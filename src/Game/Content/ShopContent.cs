@@ -15,19 +15,19 @@ public static class ShopContent
     private static readonly Color Gold = UiPalette.Gold;
     private static readonly Vector2 ButtonSize = new(300, 170);
 
-    public static List<ShopButton> Build(Transform panel, PurseText purse, Vector2 position)
+    /// <summary>The shop's row of buttons under its caption; returns the element holding them.</summary>
+    public static UIElement Build(Transform panel, PurseText purse, Vector2 position)
     {
         var shop = UIFactory.Element(ElementName, panel, new Vector2(0.5f, 0.5f), position, new Vector2(980, 260));
         var caption = UIFactory.Element("Caption", shop.Transform, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 50));
         UIFactory.Add(caption, new UIText { Text = "SHOP", FontSize = 40f, Color = new Color(1f, 1f, 1f, 0.8f) });
-        var buttons = new List<ShopButton>();
         for (int i = 0; i < ShopItem.All.Count; i++)
         {
             var item = ShopItem.All[i];
             float x = (i - (ShopItem.All.Count - 1) / 2f) * (ButtonSize.X + 30f);
-            buttons.Add(Button(shop.Transform, item, new Vector2(x, -50), purse));
+            Button(shop.Transform, item, new Vector2(x, -50), purse);
         }
-        return buttons;
+        return shop;
     }
 
     private static ShopButton Button(Transform shop, ShopItem item, Vector2 position, PurseText purse)

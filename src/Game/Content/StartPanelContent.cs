@@ -38,7 +38,7 @@ public static class StartPanelContent
         var glowElement = UIFactory.Element("Glow", element.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 470), new Vector2(900, 900));
         var glow = UIFactory.Add(glowElement, new UIImage { Shape = SpriteShape.Circle, Color = GlowTint });
         var glowCore = UIFactory.Element("Core", glowElement.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 620));
-        UIFactory.Add(glowCore, new UIImage { Shape = SpriteShape.Circle, Color = Color.FromHex(0x243A7A).WithAlpha(0.7f) });
+        var core = UIFactory.Add(glowCore, new UIImage { Shape = SpriteShape.Circle, Color = Color.FromHex(0x243A7A).WithAlpha(0.7f) });
 
         // Both waves end at the same height; the front one is lower, so the back one shows above it.
         var back = Wave(element.Transform, "BGBottom1", 330f, WaveBack);
@@ -49,7 +49,7 @@ public static class StartPanelContent
         var (settingsElement, settings) = SettingsButton(element.Transform);
         // Level with the settings cog, in the other corner.
         var purse = PurseContent.Label(element.Transform, new Vector2(1f, 1f), new Vector2(-260, -100));
-        ShopContent.Build(element.Transform, purse, new Vector2(0, -520));
+        var shop = ShopContent.Build(element.Transform, purse, new Vector2(0, -520));
 
         var panel = root.AddComponent(new LoaderPanel
         {
@@ -60,6 +60,8 @@ public static class StartPanelContent
             BGBottom1 = back,
             BGBottom2 = front,
             Glow = glow,
+            GlowCore = core,
+            Extras = [shop, purse.GetComponent<UIElement>()!],
         });
         play.OnClick.AddListener(panel.Play);
         root.SetActive(false);

@@ -8,7 +8,8 @@ namespace Spellsplash.Game.UI;
 /// The start panel's entrance and exit. Coming in: the backdrop fades up, the settings button and the title
 /// grow, the glow and the two bottom strips rise, and last the play button bounces up. Going out runs the
 /// same steps backwards and ends by switching the panel off. Each step waits for the named tween of the step
-/// before it. The title is laid out small: a scale of <see cref="TitleScale"/> is its full size.
+/// before it. The title is laid out small: a scale of <see cref="TitleScale"/> is its full size. Nothing on the
+/// panel shows before the backdrop is up or after it starts to go, since the level shows through it then.
 /// </summary>
 public class LoaderPanel : Behaviour
 {
@@ -24,6 +25,15 @@ public class LoaderPanel : Behaviour
     public UIElement? BGBottom1;
     public UIElement? BGBottom2;
     public UIImage? Glow;
+
+    /// <summary>The glow's bright middle, faded with it up to its own strength.</summary>
+    public UIImage? GlowCore;
+
+    /// <summary>The panel's other elements (the shop, the purse): they grow with the settings button and shrink
+    /// with it.</summary>
+    public UIElement[] Extras = [];
+
+    private float? _glowCoreAlpha;
 
     private bool _hiding;
 
@@ -44,6 +54,12 @@ public class LoaderPanel : Behaviour
     {
         if (Background != null) Background.Alpha = 0f;
         if (Glow != null) Glow.Alpha = 0f;
+        if (GlowCore != null)
+        {
+            _glowCoreAlpha ??= GlowCore.Alpha;
+            GlowCore.Alpha = 0f;
+        }
+        foreach (var extra in Extras) ScaleNow(extra, 0f);
         if (BGBottom1 != null) BGBottom1.AnchoredPosition -= new System.Numerics.Vector2(0, StripTravel);
         if (BGBottom2 != null) BGBottom2.AnchoredPosition -= new System.Numerics.Vector2(0, StripTravel);
         ScaleNow(GameName, 0f);
@@ -57,10 +73,12 @@ public class LoaderPanel : Behaviour
         Background.FadeTo(1f, Seconds).OnComplete(() =>
         {
             SettingsButton?.Transform.ScaleTo(1f, Seconds).SetEase(Ease.InOutBack);
+            foreach (var extra in Extras) extra.Transform.ScaleTo(1f, Seconds).SetEase(Ease.InOutBack);
             if (GameName == null) return;
             GameName.Transform.ScaleTo(TitleScale, TitleSeconds).SetEase(Ease.OutBounce).OnComplete(() =>
             {
                 Glow?.FadeTo(1f, Seconds);
+                GlowCore?.FadeTo(_glowCoreAlpha ?? 1f, Seconds);
                 if (BGBottom1 == null || BGBottom2 == null) return;
                 float top = BGBottom1.AnchoredPosition.Y + StripTravel;
                 BGBottom1.AnchorPosYTo(top, Seconds);
@@ -77,6 +95,7 @@ public class LoaderPanel : Behaviour
         if (_hiding || !GameObject.ActiveSelf) return;
         if (PlayButton != null) Tweening.Kill(PlayButton.Transform);
         if (SettingsButton != null) Tweening.Kill(SettingsButton.Transform);
+        foreach (var extra in Extras) Tweening.Kill(extra.Transform);
         Hide();
     }
 
@@ -87,10 +106,12 @@ public class LoaderPanel : Behaviour
     {
         _hiding = true;
         SettingsButton?.Transform.ScaleTo(0f, Seconds).SetEase(Ease.InBack);
+        foreach (var extra in Extras) extra.Transform.ScaleTo(0f, Seconds).SetEase(Ease.InBack);
         if (PlayButton == null) return;
         PlayButton.Transform.ScaleTo(0f, Seconds).SetEase(Ease.InBack).OnComplete(() =>
         {
             Glow?.FadeTo(0f, Seconds);
+            GlowCore?.FadeTo(0f, Seconds);
             if (BGBottom1 == null || BGBottom2 == null) return;
             float bottom = BGBottom1.AnchoredPosition.Y - StripTravel;
             BGBottom1.AnchorPosYTo(bottom, Seconds);

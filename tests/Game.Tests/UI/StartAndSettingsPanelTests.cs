@@ -83,6 +83,36 @@ public sealed class StartAndSettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheBackdropFadesInOrOut_NothingElseOfTheStartPanelShowsOverTheLevel()
+    {
+        Start(menus: true);
+        var shown = new SortedSet<string>();
+        var graphics = new List<UIGraphic>();
+        void Look(string moment)
+        {
+            var backdrop = Loader.Background!;
+            if (!StartPanel.ActiveSelf || backdrop.Color.A >= 0.999f) return;
+            var (screenMin, screenMax) = StartPanel.GetComponent<UIElement>()!.CanvasRect;
+            graphics.Clear();
+            StartPanel.GetComponentsInChildren(graphics);
+            foreach (var g in graphics)
+            {
+                if (g == backdrop || !g.IsVisible || g.Color.A < 0.01f) continue;
+                var (min, max) = g.Element.CanvasRect;
+                bool onScreen = max.X > screenMin.X && min.X < screenMax.X && max.Y > screenMin.Y && min.Y < screenMax.Y;
+                if (onScreen && (max.X - min.X) > 1f && (max.Y - min.Y) > 1f) shown.Add($"{moment}: {g.GameObject.Name}");
+            }
+        }
+
+        for (int i = 0; i < 150; i++) { Look("coming in"); Frames(1); }
+        Assert.Equal(1f, Loader.PlayButton!.Transform.LocalScale.X, 3);
+        Tap(Loader.PlayButton);
+        for (int i = 0; i < 180 && StartPanel.ActiveSelf; i++) { Look("going out"); Frames(1); }
+        Assert.False(StartPanel.ActiveSelf);
+        Assert.Empty(shown);
+    }
+
+    [Fact]
     public void PlayPressedTwice_SendsThePanelOutOnce_AndItEndsSwitchedOff()
     {
         Start(menus: true);
