@@ -98,7 +98,8 @@ public static class ScreenContent
         var wordsElement = UIFactory.Element("PerfectWords", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -175), new Vector2(700, 50));
         var words = UIFactory.Add(wordsElement, new UIText { Text = "", FontSize = 30f, Color = GreenDark });
         card.GameObject.AddComponent(new LevelResult { coinsText = coins, distanceText = distance, praiseText = praise, perfectWordsText = words });
-        PurseContent.Label(panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -360));
+        // On the card, so it grows in with it; just under its lower edge.
+        PurseContent.Label(card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -280));
         var (button, tap) = BigButton(panel, "CONTINUE", Green, GreenDark);
         var component = panel.GameObject.AddComponent(new LevelCompletedPanel
         {
@@ -119,7 +120,7 @@ public static class ScreenContent
         var hint = UIFactory.Element("Hint", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(660, 50));
         UIFactory.Add(hint, new UIText { Text = "New words, another go", FontSize = 32f, Color = CardMuted });
         card.GameObject.AddComponent(new LevelResult { progressText = progress });
-        PurseContent.Label(panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -340));
+        PurseContent.Label(card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -260));
         var (button, tap) = BigButton(panel, "RETRY", Orange, OrangeDark);
         var component = panel.GameObject.AddComponent(new LevelFailedPanel
         {
