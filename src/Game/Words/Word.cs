@@ -151,25 +151,60 @@ public class Word : Behaviour
     /// <summary>Lights the letters, two at a time; called when the player enters the gate's zone.</summary>
     public void Activate()
     {
-        RunRoutine(ActivateInRowOrder());
+        // A gate entered again while its letters still light gets a routine of its own, as before.
+        if (_lighting == null || _lighting.Busy) _lighting = new Lighting(this);
+        _lighting.Restart();
+        RunRoutine(_lighting);
     }
 
-    // Row by row, the correct letter before the other, two at a time: the order of SequentiallyActivateLetters
-    // without building the list at every gate.
-    private IEnumerator ActivateInRowOrder()
+    private Lighting? _lighting;
+
+    protected override void Awake() => _lighting = new Lighting(this);
+
+    /// <summary>
+    /// Row by row, the correct letter before the other, two at a time, one pair every <see cref="ActivationStep"/>:
+    /// the order of <see cref="SequentiallyActivateLetters"/> as a routine the gate keeps, so entering it makes
+    /// neither the list nor the iterator.
+    /// </summary>
+    private sealed class Lighting(Word word) : IEnumerator
     {
-        int total = correctLetters.Count + incorrectLetters.Count;
-        for (int i = 0; i < total; i++)
+        private int _next;
+        private bool _done;
+
+        public bool Busy { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public void Restart()
         {
-            InRowOrder(i).Activate();
-            if (i + 1 < total)
-            {
-                i++;
-                InRowOrder(i).Activate();
-            }
-            yield return ActivationStep;
+            _next = 0;
+            _done = false;
+            Current = null;
+            Busy = true;
         }
-        yield return null;
+
+        public bool MoveNext()
+        {
+            int total = word.correctLetters.Count + word.incorrectLetters.Count;
+            if (_next < total)
+            {
+                word.InRowOrder(_next++).Activate();
+                if (_next < total) word.InRowOrder(_next++).Activate();
+                Current = ActivationStep;
+                return true;
+            }
+            if (_done)
+            {
+                Busy = false;
+                return false;
+            }
+            // One more frame after the last pair, as the list's routine waits.
+            _done = true;
+            Current = null;
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 
     private Letter InRowOrder(int position)
