@@ -41,7 +41,9 @@ internal sealed class MeshStream : IDisposable
     /// <summary>Draw calls the stream made since <see cref="BeginFrame"/>.</summary>
     public int Flushes { get; private set; }
 
-    public static bool Takes(EngineMesh mesh) => mesh.Vertices.Length <= MaxMeshVertices;
+    public static bool Takes(EngineMesh mesh) => mesh.Vertices.Length <= MaxMeshVertices && mesh.Indices.Length <= MaxMeshIndices;
+
+    private const int MaxMeshIndices = 3 * 4096;
 
     public void BeginFrame(in LightingView lighting, Vector3 glEye)
     {
