@@ -10,14 +10,16 @@ namespace Spellsplash.Game.Content;
 /// The sea under the level: the "Water" object carries the sea surface (its material's colour tints the
 /// splash) and, on layer 4, a trigger zone from the surface down that the splash and fall checks use.
 /// It reaches far past the level end, where the cannon's figure comes down: past the landing of the
-/// strongest shot the cannon can fire from the end of the longest chain, so every flight splashes.
+/// strongest shot the cannon can fire from the end of the longest chain, so every flight splashes. To the
+/// sides it reaches past the far end of the level-end camera's view, which looks at the flying figure from
+/// one side: an edge inside the view showed as a slanting false horizon.
 /// </summary>
 public static class WaterContent
 {
     public const string WaterName = "Water";
     public const int WaterLayer = 4;
     public const float SurfaceHeight = -2f;
-    public static readonly Vector3 Extent = new(1200f, 3f, 5600f);
+    public static readonly Vector3 Extent = new(4000f, 3f, 5600f);
 
     /// <summary>Depth of the middle of the sea; the level runs from z = −20 to a few hundred units, so the
     /// sea runs from 600 units behind its start to z = 5000.</summary>

@@ -74,6 +74,43 @@ public sealed class FlightCameraTests(ITestOutputHelper output)
         Assert.True(overSea >= 1f, $"the camera came down to {overSea:F2} over the sea");
     }
 
+    [Theory]
+    [InlineData(1, 0, 60f)]
+    [InlineData(20, 5, 100f)]
+    [InlineData(400, 60, 100f)]
+    public void TheSea_ReachesPastTheViewToBothSides_AllThroughTheFlight(int level, int sevenLetterWords, float power)
+    {
+        using var rig = new CannonRig(level);
+        for (int i = 0; i < sevenLetterWords; i++) rig.FinishWord(7);
+        rig.ReachTheCannon();
+        rig.FireAt(power);
+        var sea = Spellsplash.Engine.Objects.Find(Spellsplash.Game.Content.WaterContent.WaterName)!;
+        var (seaMin, seaMax) = sea.GetComponent<Spellsplash.Engine.Rendering.MeshRenderer>()!.Mesh!.Bounds;
+        float west = sea.Transform.Position.X + seaMin.X, east = sea.Transform.Position.X + seaMax.X;
+
+        // The camera looks at the figure from one side: a sea whose side edge fell inside the view showed
+        // the sky beyond it, a slanting false horizon under the real one.
+        float widest = 0f;
+        int frames = 0;
+        while (rig.Level.state != State.Won && frames++ < 60 * 100)
+        {
+            rig.Game.Frames(1);
+            var t = rig.Camera.Transform;
+            var cam = rig.Camera.cam!;
+            float far = cam.FarClipPlane;
+            float up = MathF.Tan(cam.FieldOfView * (MathF.PI / 360f)) * far;
+            float across = up * (1080f / 1920f);
+            foreach (var sx in new[] { -1f, 1f })
+                foreach (var sy in new[] { -1f, 1f })
+                {
+                    var corner = t.Position + t.Forward * far + t.Right * (sx * across) + t.Up * (sy * up);
+                    widest = MathF.Max(widest, MathF.Abs(corner.X));
+                    Assert.InRange(corner.X, west, east);
+                }
+        }
+        output.WriteLine($"level {level}: the view reached {widest:F0} to the side; the sea runs from {west:F0} to {east:F0}");
+    }
+
     /// <summary>Where the sea's horizon crosses the middle of the picture, in half-heights above its centre
     /// (1 is the top edge): the camera looks with world up as its up, so the horizon lies level.</summary>
     private static float HorizonOnScreen(CannonRig rig)
