@@ -18,7 +18,10 @@ public sealed class RunAllocationTests(ITestOutputHelper output)
             rig.Frames(1);
         }
 
-        const int frames = 300;
+        // Short stretches, so that even eight of them (see SteadyAllocation) keep the runner on the first
+        // platform (a second at full speed each, 82 units of road left after the warm-up): a jump would make the
+        // stretches differ.
+        const int frames = 60;
         long bytes = SteadyAllocation.LeastOf(() =>
         {
             for (int i = 0; i < frames; i++)

@@ -107,8 +107,10 @@ public sealed class StakesOnTheRoadTests
         rig.Start();
         rig.Frames(120);
 
-        const int frames = 300;
+        // Short stretches, so that even eight of them (see SteadyAllocation) stay short of the gate.
+        const int frames = 40;
         long bytes = SteadyAllocation.LeastOf(() => { rig.Frames(frames); });
+        Assert.True(rig.Position.Z < ahead - 12f, "the runner is still short of the gate");
 
         Assert.Equal(MovementState.OnPlatform, rig.Movement.state);
         Assert.False(bar.IsWeak);
