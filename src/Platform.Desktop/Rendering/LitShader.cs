@@ -13,6 +13,8 @@ internal sealed class LitShader : IDisposable
 {
     // The colour that multiplies the vertex colours comes either from the material, per draw (colDiffuse), or
     // per vertex where many meshes share one draw (vertexTangent, unused otherwise); TINT is one of the two.
+    // Likewise UNLIT, a surface that ignores the light: a uniform per draw, or per vertex a zero normal, which no
+    // lit surface has. It is flat, so no blend of two normals can pass for it.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,6 +23,7 @@ internal sealed class LitShader : IDisposable
         #ifdef TINT_PER_VERTEX
         in vec4 vertexTangent;
         flat out vec4 fragTint;
+        flat out float fragUnlit;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -35,6 +38,7 @@ internal sealed class LitShader : IDisposable
             fragColor = vertexColor;
         #ifdef TINT_PER_VERTEX
             fragTint = vertexTangent;
+            fragUnlit = dot(vertexNormal, vertexNormal) == 0.0 ? 1.0 : 0.0;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -47,10 +51,14 @@ internal sealed class LitShader : IDisposable
         in vec4 fragColor;
         #ifdef TINT_PER_VERTEX
         flat in vec4 fragTint;
+        flat in float fragUnlit;
         #define TINT fragTint
+        #define UNLIT fragUnlit
         #else
         uniform vec4 colDiffuse;
+        uniform float unlit;
         #define TINT colDiffuse
+        #define UNLIT unlit
         #endif
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -67,6 +75,9 @@ internal sealed class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            // Glows and streaks keep their own colour on every side; the fog still takes them with distance,
+            // as it takes everything the view leaves out there.
+            if (UNLIT > 0.5) lit = base.rgb;
             float d = fogDensity * length(fragPosition - viewPosition);
             float visibility = exp(-(d * d));
             finalColor = vec4(mix(fogColor, lit, visibility), base.a);
@@ -79,6 +90,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly int _viewPosition;
+    private readonly int _unlit;
+    private bool _unlitSet;
 
     /// <param name="tintPerVertex">Take the colour that multiplies the vertex colours from each vertex (the
     /// tangent slot) instead of the material.</param>
@@ -93,6 +106,7 @@ internal sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
     }
 
     public Shader Shader { get; }
@@ -106,6 +120,18 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, GlSpace.Rgb(lighting.LightColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, GlSpace.Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
         FogUniforms.Set(Shader, _fogColor, _fogDensity, _viewPosition, lighting, glViewPosition);
+        _unlitSet = true;
+        SetUnlit(false);
+    }
+
+    /// <summary>Whether the next meshes drawn with the material's colour ignore the light. Draws are immediate, so
+    /// it holds per draw; it is sent only when it changes. Without effect on a shader tinted per vertex, whose
+    /// unlit vertices carry a zero normal instead.</summary>
+    public void SetUnlit(bool unlit)
+    {
+        if (unlit == _unlitSet || _unlit < 0) return;
+        _unlitSet = unlit;
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     // Defines go right after the version line, which must come first.

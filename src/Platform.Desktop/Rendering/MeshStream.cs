@@ -54,8 +54,9 @@ internal sealed class MeshStream : IDisposable
         _shader.Apply(lighting, glEye);
     }
 
-    /// <summary>Queues <paramref name="mesh"/> placed by <paramref name="world"/> (game space) in <paramref name="color"/>.</summary>
-    public void Append(EngineMesh mesh, in Matrix4x4 world, Engine.Rendering.Color color)
+    /// <summary>Queues <paramref name="mesh"/> placed by <paramref name="world"/> (game space) in <paramref name="color"/>,
+    /// shaded by the light unless <paramref name="unlit"/>.</summary>
+    public void Append(EngineMesh mesh, in Matrix4x4 world, Engine.Rendering.Color color, bool unlit = false)
     {
         var source = mesh.Vertices;
         var sourceIndices = mesh.Indices;
@@ -79,7 +80,8 @@ internal sealed class MeshStream : IDisposable
         for (int i = 0; i < count; i++)
         {
             positions[i] = Vector3.Transform(source[i], model);
-            normals[i] = Vector3.TransformNormal(sourceNormals[i], normalModel);
+            // The shader reads a zero normal as a surface the light leaves alone.
+            normals[i] = unlit ? Vector3.Zero : Vector3.TransformNormal(sourceNormals[i], normalModel);
             colours[i] = sourceColours != null ? GlSpace.ToRaylib(sourceColours[i]) : RlColor.White;
             tints[i] = tintValue;
         }

@@ -91,9 +91,10 @@ public sealed class Renderer3D : IDisposable
     /// Draws <paramref name="mesh"/> placed by <paramref name="world"/> (local to world, System.Numerics
     /// row-vector convention), its vertex colours multiplied by <paramref name="color"/>. Uploads the
     /// mesh on first use or after it changed. A <paramref name="backdrop"/> (a surface behind most of the scene)
-    /// is drawn after the other opaque meshes, so what stands in front of it is not shaded twice.
+    /// is drawn after the other opaque meshes, so what stands in front of it is not shaded twice. An
+    /// <paramref name="unlit"/> mesh keeps its colours whichever way the light falls; fog still fades it.
     /// </summary>
-    public unsafe void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Color color, bool backdrop = false)
+    public unsafe void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Color color, bool backdrop = false, bool unlit = false)
     {
         if (!_inFrame) throw new InvalidOperationException("DrawMesh outside Begin/End");
         var (centre, radius) = ViewVolume.Sphere(mesh.Bounds.Min, mesh.Bounds.Max, world);
@@ -105,22 +106,22 @@ public sealed class Renderer3D : IDisposable
         // See-through meshes blend with what lies behind them, the sky too, so they wait for it.
         if (color.A < 1f)
         {
-            _seeThrough.Add(new Deferred(mesh, world, color));
+            _seeThrough.Add(new Deferred(mesh, world, color, unlit));
             return;
         }
         if (backdrop)
         {
-            _backdrops.Add(new Deferred(mesh, world, color));
+            _backdrops.Add(new Deferred(mesh, world, color, unlit));
             return;
         }
-        DrawVisible(mesh, world, color);
+        DrawVisible(mesh, world, color, unlit);
     }
 
-    private unsafe void DrawVisible(EngineMesh mesh, in Matrix4x4 world, Color color)
+    private unsafe void DrawVisible(EngineMesh mesh, in Matrix4x4 world, Color color, bool unlit)
     {
         if (BatchSmallMeshes && MeshStream.Takes(mesh))
         {
-            _stream.Append(mesh, world, color);
+            _stream.Append(mesh, world, color, unlit);
             MeshesDrawn++;
             return;
         }
@@ -128,6 +129,7 @@ public sealed class Renderer3D : IDisposable
         // What the stream holds was asked for first, so it goes first.
         _stream.Flush();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(color);
+        _lit.SetUnlit(unlit);
         Raylib.DrawMesh(uploaded, _material, GlSpace.ModelForRaylib(world));
         MeshesDrawn++;
         _ownDraws++;
@@ -164,11 +166,11 @@ public sealed class Renderer3D : IDisposable
     {
         if (!_inFrame) throw new InvalidOperationException("End without Begin");
         _inFrame = false;
-        foreach (var d in _backdrops) DrawVisible(d.Mesh, d.World, d.Color);
+        foreach (var d in _backdrops) DrawVisible(d.Mesh, d.World, d.Color, d.Unlit);
         _backdrops.Clear();
         _stream.Flush();
         DrawSky();
-        foreach (var d in _seeThrough) DrawVisible(d.Mesh, d.World, d.Color);
+        foreach (var d in _seeThrough) DrawVisible(d.Mesh, d.World, d.Color, d.Unlit);
         _seeThrough.Clear();
         _stream.Flush();
         if (_texts.Count > 0)
@@ -298,7 +300,7 @@ public sealed class Renderer3D : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private readonly record struct Deferred(EngineMesh Mesh, Matrix4x4 World, Color Color);
+    private readonly record struct Deferred(EngineMesh Mesh, Matrix4x4 World, Color Color, bool Unlit);
 
     private readonly record struct QueuedText(string Text, Matrix4x4 World, float Height, Color Color, TextAlign Align,
         Color Outline, float MaxWidth);

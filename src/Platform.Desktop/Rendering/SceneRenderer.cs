@@ -59,7 +59,7 @@ public sealed class SceneRenderer
             switch (components[i])
             {
                 case MeshRenderer mr when mr.Enabled && mr.Mesh != null:
-                    _renderer.DrawMesh(mr.Mesh, go.Transform.LocalToWorld, mr.Material.Color, mr.Backdrop);
+                    _renderer.DrawMesh(mr.Mesh, go.Transform.LocalToWorld, mr.Material.Color, mr.Backdrop, mr.Material.Unlit);
                     break;
                 case TextMesh tm when tm.Enabled && tm.Text.Length > 0 && tm.Opacity > 0f:
                     _renderer.DrawText3D(tm.Text, TextPlacement(tm), tm.Height, Faded(tm.Color, tm.Opacity),

@@ -6,7 +6,8 @@ public sealed class Material(Color color)
 {
     public Color Color { get; set; } = color;
 
-    /// <summary>Drawn at full colour regardless of light and fog (signs, glowing bits).</summary>
+    /// <summary>Drawn at full colour whichever way the light falls (glows, streaks); fog still fades it with
+    /// distance, as it fades everything else.</summary>
     public bool Unlit { get; set; }
 
     public Material Clone() => new(Color) { Unlit = Unlit };
