@@ -42,6 +42,31 @@ internal sealed class MeshBuffer(int vertexCapacity)
         AddTriangle(ia, ic, id);
     }
 
+    /// <summary>Writes vertices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> − 1
+    /// and the triangles among them into <paramref name="mesh"/>, or into a new mesh when there is none yet. The
+    /// run must hold whole triangles: none of them may reach outside it.</summary>
+    public Mesh WriteRangeTo(Mesh? mesh, string name, bool withColors, int first, int count)
+    {
+        int end = first + count;
+        var indices = new List<int>(count * 3 / 2);
+        for (int t = 0; t < _indices.Count; t += 3)
+        {
+            int a = _indices[t], b = _indices[t + 1], c = _indices[t + 2];
+            bool inA = a >= first && a < end, inB = b >= first && b < end, inC = c >= first && c < end;
+            if (inA != inB || inB != inC) throw new InvalidOperationException($"{name}: a triangle crosses the cut at vertex {first} or {end}");
+            if (!inA) continue;
+            indices.Add(a - first);
+            indices.Add(b - first);
+            indices.Add(c - first);
+        }
+        var vertices = _vertices.GetRange(first, count).ToArray();
+        var normals = _normals.GetRange(first, count).ToArray();
+        var colors = withColors ? _colors.GetRange(first, count).ToArray() : null;
+        if (mesh == null) return new Mesh(name, vertices, normals, indices.ToArray(), colors);
+        mesh.Replace(vertices, normals, indices.ToArray(), colors);
+        return mesh;
+    }
+
     /// <summary>Writes the lists into <paramref name="mesh"/>, or into a new mesh when there is none yet.</summary>
     public Mesh WriteTo(Mesh? mesh, string name, bool withColors)
     {

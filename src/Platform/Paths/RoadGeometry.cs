@@ -15,6 +15,12 @@ namespace Spellsplash.Engine.Paths;
 /// </remarks>
 internal static class RoadGeometry
 {
+    /// <summary>Vertices of one step of <see cref="BuildVisual"/>: seven quads of their own four, no vertex shared.</summary>
+    public const int VisualVerticesPerStep = 28;
+
+    /// <summary>Vertices of each end cap of <see cref="BuildVisual"/>.</summary>
+    public const int CapVertices = 4;
+
     public static void BuildVisual(MeshBuffer buffer, ReadOnlySpan<Vector3> points, ReadOnlySpan<Vector3> tangents, in RoadStyle style, Matrix4x4 toTarget)
     {
         int n = points.Length;
@@ -24,6 +30,11 @@ internal static class RoadGeometry
         float stripe = MathF.Min(style.StripeWidth * 0.5f, h * 0.2f);
         Span<float> cuts = [-h, -h + edge, -stripe, stripe, h - edge, h];
         var down = -Vector3.UnitY * style.Thickness;
+
+        // The start cap comes first and the end cap last, so that cutting the vertex list into runs of whole
+        // steps keeps each cap with the stretch of road it closes.
+        var s = Side(tangents[0]) * h;
+        Quad(buffer, points[0] - s, points[0] + s, points[0] + s + down, points[0] - s + down, style.SideColor, toTarget);
 
         float along = 0;
         for (int i = 0; i + 1 < n; i++)
@@ -56,8 +67,6 @@ internal static class RoadGeometry
             Quad(buffer, right0, right1, right1 + down, right0 + down, style.SideColor, toTarget);
         }
 
-        var s = Side(tangents[0]) * h;
-        Quad(buffer, points[0] - s, points[0] + s, points[0] + s + down, points[0] - s + down, style.SideColor, toTarget);
         var e = Side(tangents[n - 1]) * h;
         Quad(buffer, points[n - 1] + e, points[n - 1] - e, points[n - 1] - e + down, points[n - 1] + e + down, style.SideColor, toTarget);
     }

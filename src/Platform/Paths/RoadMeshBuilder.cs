@@ -10,9 +10,14 @@ namespace Spellsplash.Engine.Paths;
 /// </summary>
 /// <remarks>
 /// The road lives on a child object named "Road" (found, or created at the child's identity placement): it
-/// holds the <see cref="MeshRenderer"/> with the visual mesh and a <see cref="MeshCollider"/> with the top
-/// surface only, on physics layer <see cref="RoadLayer"/>, so a ground ray against that layer finds the
-/// road and nothing else of the platform. Both meshes are written in the road object's local space, so the
+/// holds a <see cref="MeshCollider"/> with the top surface only, on physics layer <see cref="RoadLayer"/>, so a
+/// ground ray against that layer finds the road and nothing else of the platform, and the
+/// <see cref="MeshRenderer"/> whose material the road is drawn in. The drawing itself is cut along the road
+/// into pieces of <see cref="StepsPerPiece"/> path steps, each on a child of the road object named
+/// "Road piece" with a renderer sharing that material: a whole platform's road is far longer than the view,
+/// and only pieces can be left undrawn where the camera does not see them; a piece is also small enough to
+/// share a draw call with other small meshes. The pieces are cut from the whole visual mesh between two
+/// steps, where the two sides computed the very same vertices, so no seam shows. Both meshes are written in the road object's local space, so the
 /// road follows the platform wherever its root is placed. The path's samples are the top surface: the
 /// character runs at the path's height.
 /// Call <see cref="Rebuild"/> after placing the platform or changing its path; it may run at load, before
@@ -53,8 +58,22 @@ public sealed class RoadMeshBuilder : Component
     /// <summary>Physics layer of the road object, applied at each rebuild.</summary>
     public int RoadLayer { get; set; } = DefaultRoadLayer;
 
-    /// <summary>The visual mesh; none before the first rebuild.</summary>
+    /// <summary>Path steps in each drawn piece (the last may have fewer): 16 steps are 448 vertices.</summary>
+    public int StepsPerPiece { get; set; } = 16;
+
+    public const string PieceObjectName = "Road piece";
+
+    private readonly List<Mesh> _pieces = [];
+    private readonly List<MeshRenderer> _pieceRenderers = [];
+
+    /// <summary>The whole visual mesh, of which <see cref="Pieces"/> are drawn; none before the first rebuild.</summary>
     public Mesh? Mesh { get; private set; }
+
+    /// <summary>The drawn pieces of <see cref="Mesh"/>, from the path's start to its end.</summary>
+    public IReadOnlyList<Mesh> Pieces => _pieces;
+
+    /// <summary>The renderers of <see cref="Pieces"/>, one each, in the same order.</summary>
+    public IReadOnlyList<MeshRenderer> PieceRenderers => _pieceRenderers;
 
     /// <summary>The top-only mesh the collider uses; none before the first rebuild.</summary>
     public Mesh? ColliderMesh { get; private set; }
@@ -88,13 +107,54 @@ public sealed class RoadMeshBuilder : Component
         var visual = new MeshBuffer(n * 28 + 8);
         RoadGeometry.BuildVisual(visual, points, tangents, Style(), toRoad);
         Mesh = visual.WriteTo(Mesh, $"{Name} road", UseVertexColors);
+        WritePieces(visual, n - 1, road);
 
         var top = new MeshBuffer(n * 2);
         RoadGeometry.BuildTop(top, points, tangents, RoadWidth, toRoad);
         ColliderMesh = top.WriteTo(ColliderMesh, $"{Name} road collider", false);
 
-        Renderer.Mesh = Mesh;
+        Renderer.Mesh = null;
         Collider.Mesh = ColliderMesh;
+    }
+
+    private void WritePieces(MeshBuffer visual, int steps, GameObject road)
+    {
+        int per = Math.Max(1, StepsPerPiece);
+        int count = visual.VertexCount == 0 ? 0 : (steps + per - 1) / per;
+        FindPieceRenderers(road);
+        for (int k = 0; k < count; k++)
+        {
+            int first = k == 0 ? 0 : RoadGeometry.CapVertices + k * per * RoadGeometry.VisualVerticesPerStep;
+            int end = k == count - 1 ? visual.VertexCount : RoadGeometry.CapVertices + (k + 1) * per * RoadGeometry.VisualVerticesPerStep;
+            var mesh = visual.WriteRangeTo(k < _pieces.Count ? _pieces[k] : null, $"{Name} road {k}", UseVertexColors, first, end - first);
+            if (k < _pieces.Count) _pieces[k] = mesh;
+            else _pieces.Add(mesh);
+            var renderer = k < _pieceRenderers.Count ? _pieceRenderers[k] : AddPiece(road);
+            renderer.Mesh = mesh;
+            renderer.Material = Renderer.Material;
+            renderer.GameObject.Layer = RoadLayer;
+        }
+        // A shorter path leaves pieces over: they stay, drawing nothing, for a longer path later.
+        for (int k = count; k < _pieceRenderers.Count; k++) _pieceRenderers[k].Mesh = null;
+        if (_pieces.Count > count) _pieces.RemoveRange(count, _pieces.Count - count);
+    }
+
+    private void FindPieceRenderers(GameObject road)
+    {
+        _pieceRenderers.Clear();
+        var children = road.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.Name == PieceObjectName && children[i].GameObject.GetComponent<MeshRenderer>() is { } r)
+                _pieceRenderers.Add(r);
+    }
+
+    private MeshRenderer AddPiece(GameObject road)
+    {
+        var piece = new GameObject(PieceObjectName) { Layer = RoadLayer };
+        piece.Transform.SetParent(road.Transform, false);
+        var renderer = piece.AddComponent<MeshRenderer>();
+        _pieceRenderers.Add(renderer);
+        return renderer;
     }
 
     private RoadStyle Style() =>

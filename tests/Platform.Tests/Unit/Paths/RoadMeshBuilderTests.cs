@@ -34,7 +34,16 @@ public sealed class RoadMeshBuilderTests
         Assert.Same(road.Transform, child.Transform.Parent);
         Assert.Equal(6, child.Layer);
         Assert.Single(road.Transform.Children);
-        Assert.Same(road.Mesh, child.GetComponent<MeshRenderer>()!.Mesh);
+        // The road object's renderer only holds the material; its pieces draw the road.
+        var renderer = child.GetComponent<MeshRenderer>()!;
+        Assert.Null(renderer.Mesh);
+        Assert.NotEmpty(road.PieceRenderers);
+        foreach (var piece in road.PieceRenderers)
+        {
+            Assert.Equal("Road piece", piece.GameObject.Name);
+            Assert.Same(child.Transform, piece.Transform.Parent);
+            Assert.Same(renderer.Material, piece.Material);
+        }
         Assert.Same(road.ColliderMesh, child.GetComponent<MeshCollider>()!.Mesh);
 
         int samples = PathOf(road).PointCount;
@@ -212,6 +221,89 @@ public sealed class RoadMeshBuilderTests
         Assert.False(PhysicsScene.Raycast(middle, -Vector3.UnitY, out _, 0.3f, ~roadOnly));
         Assert.False(PhysicsScene.Raycast(middle + Vector3.UnitX * 2.6f, -Vector3.UnitY, out _, 0.3f, roadOnly));
         Assert.False(PhysicsScene.Raycast(middle - Vector3.UnitY * 0.2f, Vector3.UnitY, out _, 0.3f, roadOnly));
+    }
+
+    /// <summary>A triangle as drawn: its corners' positions, normals and colours, in winding order from its
+    /// smallest corner so that the same triangle compares equal wherever it sits in a mesh.</summary>
+    private static List<string> Triangles(Mesh mesh)
+    {
+        var list = new List<string>();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var corners = new string[3];
+            for (int k = 0; k < 3; k++)
+            {
+                int i = mesh.Indices[t + k];
+                var v = mesh.Vertices[i];
+                var n = mesh.Normals[i];
+                var c = mesh.Colors?[i];
+                corners[k] = $"{v.X:R},{v.Y:R},{v.Z:R}|{n.X:R},{n.Y:R},{n.Z:R}|{c}";
+            }
+            int start = 0;
+            for (int k = 1; k < 3; k++)
+                if (string.CompareOrdinal(corners[k], corners[start]) < 0) start = k;
+            list.Add($"{corners[start]} / {corners[(start + 1) % 3]} / {corners[(start + 2) % 3]}");
+        }
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    public static TheoryData<string, Vector3[], int> Roads => new()
+    {
+        { "short straight", [Vector3.Zero, new Vector3(0, 0, 6)], 16 },
+        { "long straight", [Vector3.Zero, new Vector3(0, 0, 300)], 16 },
+        { "curve with a climb", [Vector3.Zero, new Vector3(0, 0, 30), new Vector3(20, 3, 60), new Vector3(20, 3, 120), new Vector3(-15, 0, 170)], 16 },
+        { "one step a piece", [Vector3.Zero, new Vector3(0, 0, 15), new Vector3(6, 0, 30)], 1 },
+        { "one piece for all", [Vector3.Zero, new Vector3(0, 0, 40), new Vector3(-8, 2, 80)], 100_000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void Rebuild_PiecesTogetherHoldExactlyTheWholeRoad_EachSmallEnoughToShareADraw(string name, Vector3[] points, int stepsPerPiece)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = MakeRoad(points);
+        road.StepsPerPiece = stepsPerPiece;
+        road.Rebuild();
+        int steps = PathOf(road).PointCount - 1;
+
+        var pieces = road.Pieces;
+        Assert.Equal((steps + stepsPerPiece - 1) / stepsPerPiece, pieces.Count);
+        Assert.Equal(pieces.Count, road.PieceRenderers.Count);
+        for (int k = 0; k < pieces.Count; k++)
+        {
+            Assert.Same(pieces[k], road.PieceRenderers[k].Mesh);
+            if (stepsPerPiece <= 16) Assert.True(pieces[k].Vertices.Length <= 1024, $"{name}: piece {k} has {pieces[k].Vertices.Length} vertices");
+        }
+        var together = pieces.SelectMany(Triangles).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(Triangles(road.Mesh!), together);
+
+        // Neighbouring pieces meet: the far end of one is the near end of the next, to the bit.
+        for (int k = 0; k + 1 < pieces.Count; k++)
+        {
+            var next = new HashSet<Vector3>(pieces[k + 1].Vertices);
+            Assert.Contains(pieces[k].Vertices, v => next.Contains(v));
+            Assert.True(pieces[k].Bounds.Min.Z < pieces[k + 1].Bounds.Max.Z);
+        }
+    }
+
+    [Fact]
+    public void Rebuild_OnAShorterPath_LeavesNoPieceDrawingTheOldRoad()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var road = MakeRoad(Vector3.Zero, new Vector3(0, 0, 200));
+        road.Rebuild();
+        int before = road.PieceRenderers.Count;
+
+        PathOf(road).SetControlPoints([Vector3.Zero, new Vector3(0, 0, 20)]);
+        road.Rebuild();
+        engine.Tick(1f / 60);
+
+        var drawing = road.RoadObject.Transform.Children.Select(c => c.GameObject.GetComponent<MeshRenderer>()!).Where(r => r.Mesh != null).ToList();
+        Assert.True(before > drawing.Count);
+        Assert.Equal(road.Pieces, drawing.Select(r => r.Mesh!));
+        Assert.Equal(Triangles(road.Mesh!), road.Pieces.SelectMany(Triangles).Order(StringComparer.Ordinal).ToList());
+        Assert.Equal(20f, road.Pieces[^1].Bounds.Max.Z, 4);
     }
 
     [Fact]
