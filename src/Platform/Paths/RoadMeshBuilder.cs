@@ -17,9 +17,9 @@ namespace Spellsplash.Engine.Paths;
 /// "Road piece" with a renderer sharing that material: a whole platform's road is far longer than the view,
 /// and only pieces can be left undrawn where the camera does not see them; a piece is also small enough to
 /// share a draw call with other small meshes. The pieces are cut from the whole visual mesh between two
-/// steps, where the two sides computed the very same vertices, so no seam shows. Both meshes are written in the road object's local space, so the
-/// road follows the platform wherever its root is placed. The path's samples are the top surface: the
-/// character runs at the path's height.
+/// steps, where the two sides computed the very same vertices, so no seam shows. All meshes are written in the
+/// road object's local space, so the road follows the platform wherever its root is placed. The path's samples
+/// are the top surface: the character runs at the path's height.
 /// Call <see cref="Rebuild"/> after placing the platform or changing its path; it may run at load, before
 /// the first frame, even while a template is being built. The meshes are owned by this builder and reused
 /// on every rebuild. The collider's seams run across the road at the path's samples and along its outer
