@@ -10,6 +10,10 @@ public static class DisplayCheck
 
     private static IntPtr _held;
 
+    // Xlib is not made thread-safe here (nothing calls XInitThreads), and two callers swapping the held
+    // connection at once could close the same one twice: the probe and its hold run one caller at a time.
+    private static readonly Lock Gate = new();
+
     /// <summary>
     /// Keeps the probe's connection open until the window has its own: an X server whose last client
     /// leaves resets itself, and a window opened during that reset fails (raylib then crashes), which a
@@ -24,9 +28,12 @@ public static class DisplayCheck
     /// <summary>Lets the probe's connection go; the window calls it once it is open.</summary>
     public static void Release()
     {
-        if (_held == IntPtr.Zero) return;
-        X11.XCloseDisplay(_held);
-        _held = IntPtr.Zero;
+        lock (Gate)
+        {
+            if (_held == IntPtr.Zero) return;
+            X11.XCloseDisplay(_held);
+            _held = IntPtr.Zero;
+        }
     }
 
     /// <summary>
@@ -46,6 +53,11 @@ public static class DisplayCheck
         if (string.IsNullOrEmpty(x))
             return $"no display: WAYLAND_DISPLAY={wayland} is set but DISPLAY is not, and the game's window needs X (XWayland)";
 
+        lock (Gate) return Probe(x);
+    }
+
+    private static string? Probe(string x)
+    {
         try
         {
             // A busy server (many clients starting at once) can turn a connection away for a moment.

@@ -11,6 +11,6 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (DisplayCheck.FindProblem() is { } problem && !RenderWindowFixture.OnCi) Skip = problem;
+        if (RenderWindowFixture.DisplayProblem is { } problem && !RenderWindowFixture.OnCi) Skip = problem;
     }
 }

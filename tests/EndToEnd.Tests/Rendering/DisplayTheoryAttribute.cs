@@ -8,6 +8,6 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        if (DisplayCheck.FindProblem() is { } problem && !RenderWindowFixture.OnCi) Skip = problem;
+        if (RenderWindowFixture.DisplayProblem is { } problem && !RenderWindowFixture.OnCi) Skip = problem;
     }
 }

@@ -35,7 +35,7 @@ public sealed class RenderWindowFixture : IDisposable
 
     public RenderWindowFixture()
     {
-        var problem = DisplayCheck.FindProblem();
+        var problem = DisplayProblem;
         if (problem != null)
         {
             if (OnCi) throw new InvalidOperationException($"CI is set but {problem}; the rendering tests must run under xvfb-run there");
@@ -47,6 +47,15 @@ public sealed class RenderWindowFixture : IDisposable
         _world = new Renderer3D(_meshes, _font);
         _screen = new Renderer2D(_font);
     }
+
+    /// <summary>
+    /// The display probe, made once for the whole test run. Every rendering test's attribute asks it, and each
+    /// probe opens and closes an X connection in this process while the tests' window may be open: asked
+    /// once, the window library is the only user of X here after that.
+    /// </summary>
+    public static string? DisplayProblem => Probe.Value;
+
+    private static readonly Lazy<string?> Probe = new(DisplayCheck.FindProblem);
 
     public static bool OnCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
