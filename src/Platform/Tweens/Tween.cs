@@ -197,12 +197,7 @@ public abstract class Tween
     private protected void Reuse(float duration)
     {
         Version++;
-        _onComplete = null;
-        _onCompleteWithState = null;
-        _completeState = null;
-        _targetComponent = null;
-        _targetObject = null;
-        Target = null;
+        ForgetReferences();
         _position = 0d;
         _loop = 0;
         _started = _atEnd = _completed = _killed = _paused = false;
@@ -214,8 +209,6 @@ public abstract class Tween
         EaseOvershootOrAmplitude = Easing.DefaultOvershoot;
         EasePeriod = 0f;
         IsUnscaled = false;
-        Parent = null;
-        System = null;
         HasRun = false;
         Recyclable = false;
     }
@@ -229,6 +222,11 @@ public abstract class Tween
         // A reference someone kept by mistake sees an ended tween until the pool hands the object out again.
         _killed = true;
         Recyclable = false;
+        ForgetReferences();
+    }
+
+    private void ForgetReferences()
+    {
         _onComplete = null;
         _onCompleteWithState = null;
         _completeState = null;
