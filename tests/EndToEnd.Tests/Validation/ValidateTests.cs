@@ -58,7 +58,8 @@ public sealed class ValidateTests
         foreach (var (level, o) in runs)
         {
             var lines = Lines(o);
-            Assert.Equal(4, lines.Count);
+            // A run that printed nothing says why only on its error stream and in its exit code.
+            Assert.True(lines.Count == 4, $"level {level}: {lines.Count} lines, exit {o.ExitCode}, stderr: {o.StdErr}");
             var lost = lines.Where(l => !l.GetProperty("won").GetBoolean()).Select(l => l.GetRawText()).ToList();
             Assert.True(lost.Count == 0, $"level {level}: {string.Join(" ", lost)}");
             Assert.Equal(0, o.ExitCode);
