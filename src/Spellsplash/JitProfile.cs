@@ -11,8 +11,20 @@ namespace Spellsplash;
 /// users share. A missing, unwritable or damaged profile only means no head start: the runtime then compiles
 /// as usual.
 /// </summary>
+/// <remarks>
+/// Many runs share one profile (a test suite starts dozens at once), and the runtime reads and writes its profile
+/// under one name. So each run hands the runtime a copy of its own, and <see cref="Finish"/> renames the copy over
+/// the shared profile when the runtime has written it: the shared file is only ever replaced whole, and a run
+/// starting beside one that is ending reads the old profile or the new one, never half of one.
+/// </remarks>
 public static class JitProfile
 {
+    /// <summary>Copies this old are left by runs that never finished (killed, crashed) and are removed.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromHours(1);
+
+    private static string? _own;
+    private static string? _shared;
+
     public static void Start(string kind)
     {
         try
@@ -20,12 +32,89 @@ public static class JitProfile
             var folder = Folder(Environment.GetEnvironmentVariable);
             if (folder == null) return;
             Directory.CreateDirectory(folder);
+            string shared = Path.Combine(folder, SharedName(kind));
+            string own = Path.Combine(folder, $"spellsplash-{kind}.{Environment.ProcessId}.{Guid.NewGuid():N}{CopySuffix}");
+            RemoveLeftovers(folder, kind, DateTime.UtcNow);
+            CopyIfPresent(shared, own);
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile($"spellsplash-{kind}.jitprofile");
+            ProfileOptimization.StartProfile(Path.GetFileName(own));
+            _own = own;
+            _shared = shared;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // No head start this run.
+        }
+    }
+
+    /// <summary>Has the runtime write this run's profile now and puts it in place of the shared one. Call once,
+    /// as the run ends; a run that never calls it leaves a copy that a later run removes.</summary>
+    public static void Finish()
+    {
+        if (_own == null || _shared == null) return;
+        string own = _own;
+        _own = null;
+        try
+        {
+            // Stopping the profile writes it at once, instead of at the runtime's own shutdown, after this code.
+            ProfileOptimization.StartProfile(null);
+            Publish(own, _shared);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            TryDelete(own);
+        }
+    }
+
+    public const string CopySuffix = ".part";
+
+    public static string SharedName(string kind) => $"spellsplash-{kind}.jitprofile";
+
+    /// <summary>Replaces <paramref name="shared"/> with <paramref name="own"/> in one rename; a copy the runtime
+    /// left empty (it had nothing to record, or could not write) is dropped and the shared profile kept.</summary>
+    public static void Publish(string own, string shared)
+    {
+        var info = new FileInfo(own);
+        if (!info.Exists) return;
+        if (info.Length == 0)
+        {
+            TryDelete(own);
+            return;
+        }
+        File.Move(own, shared, overwrite: true);
+    }
+
+    /// <summary>Removes the copies of <paramref name="kind"/> older than <see cref="LeftoverAge"/>; younger ones may
+    /// belong to runs still playing.</summary>
+    public static void RemoveLeftovers(string folder, string kind, DateTime nowUtc)
+    {
+        foreach (var file in Directory.EnumerateFiles(folder, $"spellsplash-{kind}.*{CopySuffix}"))
+        {
+            if (nowUtc - File.GetLastWriteTimeUtc(file) > LeftoverAge) TryDelete(file);
+        }
+    }
+
+    private static void CopyIfPresent(string shared, string own)
+    {
+        try
+        {
+            File.Copy(shared, own, overwrite: true);
+        }
+        catch (FileNotFoundException)
+        {
+            // The first run of its kind: the runtime starts without a profile and writes one.
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another run's sweep got there first, or the folder turned read-only: nothing to do.
         }
     }
 

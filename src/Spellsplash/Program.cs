@@ -15,38 +15,50 @@ if (options.Help)
 
 if (!options.Headless && !options.Validate && !WindowSupervisor.IsWindowProcess) return WindowSupervisor.Run(args);
 JitProfile.Start(options.Validate ? "validate" : options.Headless ? "headless" : "window");
-if (options.Validate) return ValidateRunner.Run(options, Console.Out);
-if (options.ReplayPath != null && options.Headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
-
-var session = new SessionOptions
-{
-    DataDir = options.DataDir ?? Spellsplash.Engine.Storage.DataDirectory.Resolve(null).Path,
-    Seed = options.Seed ?? (options.Headless ? 1 : ClockSeed.Draw()),
-    Level = options.Level,
-    Autoplay = options.Autoplay,
-    // A person at the window or the autoplayer passes the menus. A headless run without the autoplayer has nobody
-    // to, and a scripted window (a picture, a frame count) without it wants the level, so they go straight in. A
-    // recording holds the typed text with the pointer and keys, and its replay begins where it began.
-    Menus = options.Autoplay || (!options.Headless && options.ScreenshotPath == null && options.Frames == null),
-    SloppyAutoplay = options.Sloppy,
-    IdleAutoplay = options.Idle,
-    LogToStdout = options.Log,
-    Attempts = options.Levels,
-};
-
 try
 {
-    return options.Headless
-        ? HeadlessRunner.Run(options, session, Console.Out, Console.Error)
-        : DesktopRunner.Run(options, session);
+    return Run();
 }
-catch (IOException e)
+finally
 {
-    Console.Error.WriteLine($"spellsplash: cannot use the data folder: {e.Message}");
-    return 1;
+    JitProfile.Finish();
 }
-catch (UnauthorizedAccessException e)
+
+int Run()
 {
-    Console.Error.WriteLine($"spellsplash: cannot use the data folder: {e.Message}");
-    return 1;
+    if (options.Validate) return ValidateRunner.Run(options, Console.Out);
+    if (options.ReplayPath != null && options.Headless) return ReplayRunner.RunHeadless(options, Console.Out, Console.Error);
+
+    var session = new SessionOptions
+    {
+        DataDir = options.DataDir ?? Spellsplash.Engine.Storage.DataDirectory.Resolve(null).Path,
+        Seed = options.Seed ?? (options.Headless ? 1 : ClockSeed.Draw()),
+        Level = options.Level,
+        Autoplay = options.Autoplay,
+        // A person at the window or the autoplayer passes the menus. A headless run without the autoplayer has nobody
+        // to, and a scripted window (a picture, a frame count) without it wants the level, so they go straight in. A
+        // recording holds the typed text with the pointer and keys, and its replay begins where it began.
+        Menus = options.Autoplay || (!options.Headless && options.ScreenshotPath == null && options.Frames == null),
+        SloppyAutoplay = options.Sloppy,
+        IdleAutoplay = options.Idle,
+        LogToStdout = options.Log,
+        Attempts = options.Levels,
+    };
+
+    try
+    {
+        return options.Headless
+            ? HeadlessRunner.Run(options, session, Console.Out, Console.Error)
+            : DesktopRunner.Run(options, session);
+    }
+    catch (IOException e)
+    {
+        Console.Error.WriteLine($"spellsplash: cannot use the data folder: {e.Message}");
+        return 1;
+    }
+    catch (UnauthorizedAccessException e)
+    {
+        Console.Error.WriteLine($"spellsplash: cannot use the data folder: {e.Message}");
+        return 1;
+    }
 }

@@ -5,7 +5,8 @@ namespace Spellsplash.Tests.EndToEnd.Cli;
 
 /// <summary>
 /// A run leaves a profile of what it compiled in the user's cache folder, and the next run of its kind reads it.
-/// Other runs write the same file at the same time and a disk can cut it short, so a damaged one must not matter.
+/// Other runs end at the same time, so the shared profile is only ever replaced whole; a disk can still cut it
+/// short, so a damaged one must not matter.
 /// </summary>
 public sealed class JitProfileTests
 {
@@ -48,6 +49,75 @@ public sealed class JitProfileTests
             File.WriteAllBytes(ProfilePath, bytes);
             Assert.True(played == Played(), name);
         }
+    }
+
+    [Fact]
+    public void ARunReplacesTheProfileWhole_AndLeavesNoCopyBehind()
+    {
+        Played();
+        var before = File.ReadAllBytes(ProfilePath);
+        // A reader that opened the profile before a run ended must go on reading the profile it opened: a run that
+        // wrote the shared file in place would change these bytes under it.
+        using (var held = new FileStream(ProfilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            Played();
+            var read = new byte[before.Length + 1];
+            int n = held.ReadAtLeast(read, read.Length, throwOnEndOfStream: false);
+            Assert.Equal(before, read[..n]);
+        }
+        Assert.NotEmpty(File.ReadAllBytes(ProfilePath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(ProfilePath)!, "*" + JitProfile.CopySuffix));
+    }
+
+    [Fact]
+    public void RunsStartedTogether_AllReport_AndLeaveOneProfile()
+    {
+        var cache = Path.Combine(GameProcess.NewDataDir(), "cache");
+        var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache };
+        for (int round = 0; round < 2; round++)
+        {
+            var runs = Enumerable.Range(0, 12).Select(_ => Task.Run(() =>
+                GameProcess.Run(["--headless", "--frames", "20", "--data-dir", GameProcess.NewDataDir()], environment: environment))).ToArray();
+            foreach (var o in Task.WhenAll(runs).Result)
+            {
+                Assert.True(o.ExitCode == 0, o.StdErr);
+                Assert.Equal(20, o.Report.GetProperty("frames").GetInt32());
+            }
+        }
+        var folder = Path.Combine(cache, "spellsplash");
+        Assert.Equal([JitProfile.SharedName("headless")], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("spellsplash-headless.1.a.part", 120, false)]
+    [InlineData("spellsplash-headless.1.a.part", 10, true)]
+    [InlineData("spellsplash-window.1.a.part", 120, true)]
+    [InlineData("spellsplash-headless.jitprofile", 600, true)]
+    public void CopiesLeftByRunsThatNeverEnded_AreRemovedOnceOld(string file, int minutesOld, bool kept)
+    {
+        var folder = GameProcess.NewDataDir();
+        var path = Path.Combine(folder, file);
+        File.WriteAllText(path, "x");
+        var now = DateTime.UtcNow;
+        File.SetLastWriteTimeUtc(path, now - TimeSpan.FromMinutes(minutesOld));
+        JitProfile.RemoveLeftovers(folder, "headless", now);
+        Assert.Equal(kept, File.Exists(path));
+    }
+
+    [Theory]
+    [InlineData("new profile", "new profile")]
+    [InlineData("", "old profile")]
+    [InlineData(null, "old profile")]
+    public void AFinishedRunsCopy_ReplacesTheSharedProfile_UnlessItIsEmptyOrMissing(string? own, string expected)
+    {
+        var folder = GameProcess.NewDataDir();
+        var shared = Path.Combine(folder, JitProfile.SharedName("headless"));
+        var copy = Path.Combine(folder, "spellsplash-headless.7.b" + JitProfile.CopySuffix);
+        File.WriteAllText(shared, "old profile");
+        if (own != null) File.WriteAllText(copy, own);
+        JitProfile.Publish(copy, shared);
+        Assert.Equal(expected, File.ReadAllText(shared));
+        Assert.False(File.Exists(copy));
     }
 
     [Theory]
