@@ -76,9 +76,10 @@ public sealed class JitProfileTests
         var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache };
         for (int round = 0; round < 2; round++)
         {
-            var runs = Enumerable.Range(0, 12).Select(_ => Task.Run(() =>
-                GameProcess.Run(["--headless", "--frames", "20", "--data-dir", GameProcess.NewDataDir()], environment: environment))).ToArray();
-            foreach (var o in Task.WhenAll(runs).Result)
+            var runs = new GameProcess.Outcome[12];
+            Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = runs.Length },
+                i => runs[i] = GameProcess.Run(["--headless", "--frames", "20", "--data-dir", GameProcess.NewDataDir()], environment: environment));
+            foreach (var o in runs)
             {
                 Assert.True(o.ExitCode == 0, o.StdErr);
                 Assert.Equal(20, o.Report.GetProperty("frames").GetInt32());
