@@ -27,7 +27,8 @@ public static class InProcess
             first.Tick(LevelRun.FrameTime);
             Put("firstBuildMs", watch.Elapsed.TotalMilliseconds);
             int scene = first.Engine.Scenes.ActiveIndex;
-            for (int i = 0; i < 5; i++)
+            // Warm: the reload's code compiled to its final tier, as in a game played a while.
+            for (int i = 0; i < 40; i++)
             {
                 first.Engine.Scenes.LoadNow(scene);
                 first.Tick(LevelRun.FrameTime);

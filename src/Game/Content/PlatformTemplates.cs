@@ -81,24 +81,40 @@ public static class PlatformTemplates
     /// </summary>
     private static void AddBuoys(GameObject root, PathComponent path)
     {
-        var builder = new MeshBuilder();
+        // Where each pair stands decides the whole mesh, and every copy of a template (on every load) has the same
+        // stands, so the merged mesh is made once per template.
+        var feet = new List<float>();
         float length = path.Length;
-        int n = 0;
-        for (float d = 4f; d < length - 2f; d += BuoySpacing, n++)
+        for (float d = 4f; d < length - 2f; d += BuoySpacing)
         {
             var at = path.GetPointAtDistance(d, PathEndBehaviour.Stop) - root.Transform.Position;
+            feet.Add(at.X);
+            feet.Add(WaterContent.SurfaceHeight - root.Transform.Position.Y);
+            feet.Add(at.Z);
+        }
+        if (feet.Count == 0) return;
+        var stands = feet.ToArray();
+        var mesh = SharedBuilds.Get("Buoys", stands, () => BuoyMesh(stands));
+        var buoys = new GameObject("Buoys");
+        buoys.Transform.SetParent(root.Transform, false);
+        buoys.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material(Color.White) });
+    }
+
+    private static Mesh BuoyMesh(float[] stands)
+    {
+        var builder = new MeshBuilder();
+        for (int n = 0; n * 3 < stands.Length; n++)
+        {
+            var at = new Vector3(stands[n * 3], stands[n * 3 + 1], stands[n * 3 + 2]);
             foreach (float side in new[] { -1f, 1f })
             {
                 var colour = (n & 1) == 0 ? BuoyRed : BuoyWhite;
-                var foot = new Vector3(at.X + side * BuoyOut, WaterContent.SurfaceHeight - root.Transform.Position.Y, at.Z);
+                var foot = new Vector3(at.X + side * BuoyOut, at.Y, at.Z);
                 builder.Append(BuoyBody, Matrix4x4.CreateTranslation(foot + new Vector3(0, 0.2f, 0)), colour);
                 builder.Append(BuoyTop, Matrix4x4.CreateTranslation(foot + new Vector3(0, 0.75f, 0)), (n & 1) == 0 ? BuoyWhite : BuoyRed);
             }
         }
-        if (builder.VertexCount == 0) return;
-        var buoys = new GameObject("Buoys");
-        buoys.Transform.SetParent(root.Transform, false);
-        buoys.AddComponent(new MeshRenderer { Mesh = builder.ToMesh("Buoys"), Material = new Material(Color.White) });
+        return builder.ToMesh("Buoys");
     }
 
     private static void AddJumpTrigger(GameObject root, Platform platform, Vector3 pathEnd)

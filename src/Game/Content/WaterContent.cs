@@ -37,7 +37,7 @@ public static class WaterContent
         var swell = new GameObject("Swell");
         swell.Transform.SetParent(sea.Transform, false);
         swell.Transform.LocalPosition = new Vector3(0, SurfaceHeight + SwellLift, 0);
-        swell.AddComponent(new MeshRenderer { Mesh = SwellMesh(look.Sea), Material = new Material(Color.White) });
+        swell.AddComponent(new MeshRenderer { Mesh = Swell(look.Sea), Material = new Material(Color.White) });
         return sea;
     }
 
@@ -49,6 +49,9 @@ public static class WaterContent
     /// flights cross: one mesh, so the open sea shows its surface and its speed past the camera for one draw.
     /// Laid out from a fixed seed of its own, so it takes nothing from the game's draws.
     /// </summary>
+    // The streaks follow from the sea's colour alone, so each look's are laid out once.
+    private static Mesh Swell(Color sea) => SharedBuilds.Get("Swell", [sea.R, sea.G, sea.B, sea.A], () => SwellMesh(sea));
+
     private static Mesh SwellMesh(Color sea)
     {
         var random = new Random(0x5EA);

@@ -233,7 +233,10 @@ public sealed class PathComponent : Component
     {
         if (_builtPointsVersion != _pointsVersion)
         {
-            (_localPoints, _localTangents) = PathSampler.Sample(_controlPoints, _spacing);
+            // Every copy of a platform template samples the same control points: once is enough.
+            var sampled = SharedBuilds.Get("path", Inputs(_controlPoints, _spacing), () => new Sampled(PathSampler.Sample(_controlPoints, _spacing)));
+            _localPoints = sampled.Samples.Points;
+            _localTangents = sampled.Samples.Tangents;
             _builtPointsVersion = _pointsVersion;
             _builtTransformVersion = -1;
         }
@@ -241,6 +244,21 @@ public sealed class PathComponent : Component
         if (_builtTransformVersion == transform.Version) return;
         BuildWorld(transform.LocalToWorld);
         _builtTransformVersion = transform.Version;
+    }
+
+    private sealed record Sampled((Vector3[] Points, Vector3[] Tangents) Samples);
+
+    private static float[] Inputs(IReadOnlyList<Vector3> points, float spacing)
+    {
+        var inputs = new float[points.Count * 3 + 1];
+        for (int i = 0; i < points.Count; i++)
+        {
+            inputs[i * 3] = points[i].X;
+            inputs[i * 3 + 1] = points[i].Y;
+            inputs[i * 3 + 2] = points[i].Z;
+        }
+        inputs[^1] = spacing;
+        return inputs;
     }
 
     private void BuildWorld(Matrix4x4 toWorld)

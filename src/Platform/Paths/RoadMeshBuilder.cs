@@ -21,8 +21,8 @@ namespace Spellsplash.Engine.Paths;
 /// road object's local space, so the road follows the platform wherever its root is placed. The path's samples
 /// are the top surface: the character runs at the path's height.
 /// Call <see cref="Rebuild"/> after placing the platform or changing its path; it may run at load, before
-/// the first frame, even while a template is being built. The meshes are owned by this builder and reused
-/// on every rebuild. The collider's seams run across the road at the path's samples and along its outer
+/// the first frame, even while a template is being built. The meshes are shared (<see cref="SharedBuilds"/>) by
+/// every road built from the same samples, style and placement, and never edited. The collider's seams run across the road at the path's samples and along its outer
 /// edges only, never along the centre line or the steering limit where the character's ground ray often is.
 /// </remarks>
 public sealed class RoadMeshBuilder : Component
@@ -86,8 +86,8 @@ public sealed class RoadMeshBuilder : Component
 
     public MeshCollider Collider => RoadObject.GetComponent<MeshCollider>() ?? RoadObject.AddComponent<MeshCollider>();
 
-    /// <summary>Rebuilds both meshes from the path's current samples and hands them to the renderer and the
-    /// collider. Allocates; meant for load time.</summary>
+    /// <summary>Builds both meshes from the path's current samples, or takes those made before from the same
+    /// samples, style and placement, and hands them to the renderer and the collider. Allocates; meant for load time.</summary>
     public void Rebuild()
     {
         var path = GetComponent<PathComponent>() ?? throw new InvalidOperationException($"{Name} has no path to build a road from");
@@ -103,40 +103,97 @@ public sealed class RoadMeshBuilder : Component
             tangents[i] = path.GetLocalTangent(i);
         }
         var toRoad = ToRoadSpace(road.Transform);
+        var style = Style();
+        int per = Math.Max(1, StepsPerPiece);
+        bool colours = UseVertexColors;
+        string name = Name;
+        // Every copy of a platform template, on every load, has the same path in its own space: its road is made once.
+        var built = SharedBuilds.Get($"road {name}", Inputs(points, tangents, style, toRoad, per, colours),
+            () => Build(name, points, tangents, style, toRoad, per, colours));
 
-        var visual = new MeshBuffer(n * 28 + 8);
-        RoadGeometry.BuildVisual(visual, points, tangents, Style(), toRoad);
-        Mesh = visual.WriteTo(Mesh, $"{Name} road", UseVertexColors);
-        WritePieces(visual, n - 1, road);
-
-        var top = new MeshBuffer(n * 2);
-        RoadGeometry.BuildTop(top, points, tangents, RoadWidth, toRoad);
-        ColliderMesh = top.WriteTo(ColliderMesh, $"{Name} road collider", false);
+        Mesh = built.Whole;
+        _pieces.Clear();
+        _pieces.AddRange(built.Pieces);
+        UsePieces(road);
+        ColliderMesh = built.Collider;
 
         Renderer.Mesh = null;
         Collider.Mesh = ColliderMesh;
     }
 
-    private void WritePieces(MeshBuffer visual, int steps, GameObject road)
+    private sealed record RoadMeshes(Mesh Whole, Mesh[] Pieces, Mesh Collider);
+
+    private static RoadMeshes Build(string name, Vector3[] points, Vector3[] tangents, RoadStyle style, Matrix4x4 toRoad, int per, bool colours)
     {
-        int per = Math.Max(1, StepsPerPiece);
+        int n = points.Length;
+        var visual = new MeshBuffer(n * 28 + 8);
+        RoadGeometry.BuildVisual(visual, points, tangents, style, toRoad);
+        var whole = visual.WriteTo(null, $"{name} road", colours);
+
+        int steps = n - 1;
         int count = visual.VertexCount == 0 ? 0 : (steps + per - 1) / per;
-        FindPieceRenderers(road);
+        var pieces = new Mesh[count];
         for (int k = 0; k < count; k++)
         {
             int first = k == 0 ? 0 : RoadGeometry.CapVertices + k * per * RoadGeometry.VisualVerticesPerStep;
             int end = k == count - 1 ? visual.VertexCount : RoadGeometry.CapVertices + (k + 1) * per * RoadGeometry.VisualVerticesPerStep;
-            var mesh = visual.WriteRangeTo(k < _pieces.Count ? _pieces[k] : null, $"{Name} road {k}", UseVertexColors, first, end - first);
-            if (k < _pieces.Count) _pieces[k] = mesh;
-            else _pieces.Add(mesh);
+            pieces[k] = visual.WriteRangeTo(null, $"{name} road {k}", colours, first, end - first);
+        }
+
+        var top = new MeshBuffer(n * 2);
+        RoadGeometry.BuildTop(top, points, tangents, style.Width, toRoad);
+        return new RoadMeshes(whole, pieces, top.WriteTo(null, $"{name} road collider", false));
+    }
+
+    // Everything the meshes are made from, bit for bit.
+    private static float[] Inputs(Vector3[] points, Vector3[] tangents, in RoadStyle style, Matrix4x4 toRoad, int per, bool colours)
+    {
+        var inputs = new float[points.Length * 6 + 5 + 4 * 4 + 16 + 2];
+        int i = 0;
+        for (int k = 0; k < points.Length; k++)
+        {
+            Put(inputs, ref i, points[k]);
+            Put(inputs, ref i, tangents[k]);
+        }
+        inputs[i++] = style.Width;
+        inputs[i++] = style.Thickness;
+        inputs[i++] = style.EdgeLineWidth;
+        inputs[i++] = style.StripeWidth;
+        inputs[i++] = style.DashLength;
+        foreach (var c in (ReadOnlySpan<Color>)[style.SurfaceColor, style.EdgeColor, style.StripeColor, style.SideColor])
+        {
+            inputs[i++] = c.R;
+            inputs[i++] = c.G;
+            inputs[i++] = c.B;
+            inputs[i++] = c.A;
+        }
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++) inputs[i++] = toRoad[r, c];
+        inputs[i++] = per;
+        inputs[i++] = colours ? 1f : 0f;
+        return inputs;
+    }
+
+    private static void Put(float[] into, ref int i, Vector3 v)
+    {
+        into[i++] = v.X;
+        into[i++] = v.Y;
+        into[i++] = v.Z;
+    }
+
+    // One renderer a piece, reusing the road object's pieces from an earlier rebuild.
+    private void UsePieces(GameObject road)
+    {
+        FindPieceRenderers(road);
+        for (int k = 0; k < _pieces.Count; k++)
+        {
             var renderer = k < _pieceRenderers.Count ? _pieceRenderers[k] : AddPiece(road);
-            renderer.Mesh = mesh;
+            renderer.Mesh = _pieces[k];
             renderer.Material = Renderer.Material;
             renderer.GameObject.Layer = RoadLayer;
         }
         // A shorter path leaves pieces over: they stay, drawing nothing, for a longer path later.
-        for (int k = count; k < _pieceRenderers.Count; k++) _pieceRenderers[k].Mesh = null;
-        if (_pieces.Count > count) _pieces.RemoveRange(count, _pieces.Count - count);
+        for (int k = _pieces.Count; k < _pieceRenderers.Count; k++) _pieceRenderers[k].Mesh = null;
     }
 
     private void FindPieceRenderers(GameObject road)

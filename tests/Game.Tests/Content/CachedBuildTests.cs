@@ -10,7 +10,7 @@ using Xunit;
 
 namespace Spellsplash.Tests.Game.Content;
 
-/// <summary>A level built while the shared meshes are cached is the level built from nothing.</summary>
+/// <summary>A level built from shared meshes, paths and roads is the level built from nothing.</summary>
 public sealed class CachedBuildTests
 {
     [Theory]
@@ -22,6 +22,7 @@ public sealed class CachedBuildTests
     {
         string fresh;
         PrimitiveCache.Bypass = true;
+        SharedBuilds.Bypass = true;
         try
         {
             fresh = Built(level, seed);
@@ -29,6 +30,7 @@ public sealed class CachedBuildTests
         finally
         {
             PrimitiveCache.Bypass = false;
+            SharedBuilds.Bypass = false;
         }
         string first = Built(level, seed);
         string cached = Built(level, seed);
@@ -36,6 +38,8 @@ public sealed class CachedBuildTests
         Assert.Equal(fresh, first);
         Assert.Equal(fresh, cached);
         Assert.Contains("Capsule", cached, StringComparison.Ordinal);
+        Assert.Contains("road collider", cached, StringComparison.Ordinal);
+        Assert.Contains("Swell", cached, StringComparison.Ordinal);
     }
 
     // Every object of the built level with its world placement, its meshes' shape and its colliders.
@@ -59,9 +63,15 @@ public sealed class CachedBuildTests
             switch (c)
             {
                 case MeshRenderer { Mesh: { } mesh } r:
-                    text.Append(string.Format(inv, " mesh {0} v{1} i{2} {3} {4} {5}", mesh.Name, mesh.Vertices.Length, mesh.Indices.Length,
-                        mesh.Bounds.Min, mesh.Bounds.Max, Sum(mesh.Vertices)));
+                    text.Append(string.Format(inv, " mesh {0} v{1} i{2} {3} {4} {5} {6}", mesh.Name, mesh.Vertices.Length, mesh.Indices.Length,
+                        mesh.Bounds.Min, mesh.Bounds.Max, Sum(mesh.Vertices), Sum(mesh.Normals)));
+                    if (mesh.Colors is { } colours) text.Append(" colours ").Append(Sum(colours));
                     if (r.Material is { } m) text.Append(" colour ").Append(m.Color);
+                    break;
+                case MeshCollider { Mesh: { } mesh } collider:
+                    text.Append(' ').Append(collider.GetType().Name);
+                    text.Append(string.Format(inv, " {0} v{1} i{2} {3}", mesh.Name, mesh.Vertices.Length, mesh.Indices.Length, Sum(mesh.Vertices)));
+                    text.Append(string.Format(inv, " bounds {0} {1}", collider.Bounds.Min, collider.Bounds.Max));
                     break;
                 case Collider collider:
                     text.Append(' ').Append(collider.GetType().Name);
@@ -70,6 +80,19 @@ public sealed class CachedBuildTests
         }
         text.Append('\n');
         foreach (var child in go.Transform.Children) Describe(child.GameObject, text);
+    }
+
+    private static Color Sum(Color[] colours)
+    {
+        float r = 0, g = 0, b = 0, a = 0;
+        foreach (var c in colours)
+        {
+            r += c.R;
+            g += c.G;
+            b += c.B;
+            a += c.A;
+        }
+        return new Color(r, g, b, a);
     }
 
     private static Vector3 Sum(Vector3[] vertices)

@@ -158,7 +158,7 @@ public sealed class RoadMeshBuilderTests
     }
 
     [Fact]
-    public void Rebuild_AtLoad_ReusesItsMeshesAndAnAuthoredRoadChild()
+    public void Rebuild_AtLoad_ReusesAnAuthoredRoadChild_AndLeavesMeshesOtherRoadsMayShareAsTheyWere()
     {
         using var engine = new GameEngine(EngineServices.InMemory());
         var template = new ObjectTemplate("platform", () =>
@@ -176,17 +176,17 @@ public sealed class RoadMeshBuilderTests
         Assert.Single(platform.Transform.Children);
         var mesh = road.Mesh!;
         int version = mesh.Version;
-        float before = mesh.Bounds.Max.Z;
 
         road.GetComponent<PathComponent>()!.SetControlPoints([Vector3.Zero, new Vector3(0, 0, 25)]);
         road.Rebuild();
         engine.Tick(1f / 60);
 
-        Assert.Same(mesh, road.Mesh);
-        Assert.True(mesh.Version > version);
-        Assert.Equal(10f, before, 4);
-        Assert.Equal(25f, mesh.Bounds.Max.Z, 4);
+        Assert.Single(platform.Transform.Children);
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(10f, mesh.Bounds.Max.Z, 4);
+        Assert.Equal(25f, road.Mesh!.Bounds.Max.Z, 4);
         Assert.Equal(25f, road.Collider.Mesh!.Bounds.Max.Z, 4);
+        Assert.Equal(25f, road.Pieces[^1].Bounds.Max.Z, 4);
     }
 
     [Theory]
@@ -315,4 +315,61 @@ public sealed class RoadMeshBuilderTests
         var error = Assert.Throws<InvalidOperationException>(road.Rebuild);
         Assert.Contains("bare", error.Message);
     }
+
+    public static TheoryData<string> Changes => new() { "point", "width", "thickness", "dash", "surface colour", "side colour", "piece size", "no vertex colours", "road moved" };
+
+    // Roads of one name share their meshes only when everything they are made from is the same.
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Rebuild_SharesMeshesWithARoadMadeTheSame_AndNotWithOneMadeOtherwise(string change)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var first = MakeRoad(Vector3.Zero, new Vector3(0, 0, 12), new Vector3(2, 0, 40));
+        first.Rebuild();
+        var same = MakeRoad(Vector3.Zero, new Vector3(0, 0, 12), new Vector3(2, 0, 40));
+        same.Rebuild();
+        Assert.Same(first.Mesh, same.Mesh);
+        Assert.Same(first.ColliderMesh, same.ColliderMesh);
+        Assert.Equal(first.Pieces, same.Pieces);
+
+        var other = MakeRoad(Vector3.Zero, new Vector3(0, 0, 12), new Vector3(change == "point" ? 3 : 2, 0, 40));
+        switch (change)
+        {
+            case "width": other.RoadWidth = 4f; break;
+            case "thickness": other.Thickness = 1f; break;
+            case "dash": other.DashLength = 3f; break;
+            case "surface colour": other.SurfaceColor = new Color(0.5f, 0.6f, 0.7f); break;
+            case "side colour": other.SideColor = new Color(0.1f, 0.2f, 0.3f); break;
+            case "piece size": other.StepsPerPiece = 4; break;
+            case "no vertex colours": other.UseVertexColors = false; break;
+            case "road moved": other.RoadObject.Transform.LocalPosition = new Vector3(0, 1, 0); break;
+        }
+        other.Rebuild();
+        var (whole, collider, pieces) = (other.Mesh!, other.ColliderMesh!, other.Pieces.ToList());
+        var fresh = Fresh(other);
+        Assert.NotSame(first.Mesh, whole);
+        Assert.Equal(Describe(fresh.Whole), Describe(whole));
+        Assert.Equal(Describe(fresh.Collider), Describe(collider));
+        Assert.Equal(fresh.Pieces.Select(Describe), pieces.Select(Describe));
+    }
+
+    // The same road built with sharing off: what it must look like.
+    private static (Mesh Whole, Mesh Collider, List<Mesh> Pieces) Fresh(RoadMeshBuilder road)
+    {
+        SharedBuilds.Bypass = true;
+        try
+        {
+            var shared = road.Mesh;
+            road.Rebuild();
+            Assert.NotSame(shared, road.Mesh);
+            return (road.Mesh!, road.ColliderMesh!, road.Pieces.ToList());
+        }
+        finally
+        {
+            SharedBuilds.Bypass = false;
+        }
+    }
+
+    private static string Describe(Mesh mesh) =>
+        string.Join(";", mesh.Vertices.Select((v, i) => $"{v} {mesh.Normals[i]} {mesh.Colors?[i]}")) + "|" + string.Join(",", mesh.Indices);
 }

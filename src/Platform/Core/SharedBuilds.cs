@@ -1,0 +1,86 @@
+namespace Spellsplash.Engine.Core;
+
+/// <summary>
+/// What a level build makes from the same inputs on every load (a platform template's sampled path, its road and
+/// buoys, the swell of a look), made once per distinct input and shared by every copy and every later load. The key
+/// is the inputs themselves, so whatever changes them (another template, another path, another style) makes its
+/// own; what is shared is never edited afterwards.
+/// </summary>
+/// <remarks>
+/// A retry or a return to the menu rebuilds the whole level scene; without this every path was sampled and every
+/// road computed and its vertex arrays allocated again, the larger part of a reload. Entries are few (one per template and look), and the
+/// cache forgets everything past <see cref="MaxEntries"/> so that no stream of distinct inputs grows it without end.
+/// </remarks>
+public static class SharedBuilds
+{
+    public const int MaxEntries = 512;
+
+    // A class key and object values: collections keyed by references run the runtime's shared code, compiled
+    // ahead of time, where struct keys would have them compiled at start-up.
+    private static readonly Dictionary<Key, object> Entries = new();
+
+    /// <summary>The value made by <paramref name="make"/> for these inputs, made now if this is their first use.
+    /// <paramref name="inputs"/> is kept as the key: the caller must not change it afterwards.</summary>
+    public static T Get<T>(string kind, float[] inputs, Func<T> make) where T : class
+    {
+        if (Bypass) return make();
+        var key = new Key(kind, inputs);
+        lock (Entries)
+        {
+            if (Entries.TryGetValue(key, out var found) && found is T hit) return hit;
+        }
+        var made = make();
+        lock (Entries)
+        {
+            if (Entries.Count >= MaxEntries) Entries.Clear();
+            Entries[key] = made;
+        }
+        return made;
+    }
+
+    /// <summary>Entries held now.</summary>
+    public static int Count
+    {
+        get
+        {
+            lock (Entries) return Entries.Count;
+        }
+    }
+
+    /// <summary>While set, every call makes its value afresh, so that tests can compare a build from nothing
+    /// with a shared one.</summary>
+    internal static bool Bypass { get; set; }
+
+    /// <summary>Inputs compared bit for bit (so 0 and −0, or two NaNs, are told apart exactly as the arithmetic
+    /// that uses them might).</summary>
+    private sealed class Key : IEquatable<Key>
+    {
+        private readonly string _kind;
+        private readonly float[] _inputs;
+        private readonly int _hash;
+
+        public Key(string kind, float[] inputs)
+        {
+            _kind = kind;
+            _inputs = inputs;
+            var hash = new HashCode();
+            hash.Add(kind);
+            foreach (float f in inputs) hash.Add(BitConverter.SingleToInt32Bits(f));
+            _hash = hash.ToHashCode();
+        }
+
+        public bool Equals(Key? other)
+        {
+            if (other is null || other._hash != _hash || other._kind != _kind || other._inputs.Length != _inputs.Length) return false;
+            var a = _inputs;
+            var b = other._inputs;
+            for (int i = 0; i < a.Length; i++)
+                if (BitConverter.SingleToInt32Bits(a[i]) != BitConverter.SingleToInt32Bits(b[i])) return false;
+            return true;
+        }
+
+        public override bool Equals(object? obj) => Equals(obj as Key);
+
+        public override int GetHashCode() => _hash;
+    }
+}
