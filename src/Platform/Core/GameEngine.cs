@@ -79,6 +79,9 @@ public sealed class GameEngine : IDisposable
         }
     }
 
+    /// <summary>The physics world if something has used it.</summary>
+    internal PhysicsWorld? PhysicsOrNull => _physics;
+
     /// <summary>Where pointer input comes from; the host or a test sets it. Null means no input.</summary>
     public IInputSource? InputSource { get; set; }
 

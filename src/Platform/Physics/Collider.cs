@@ -156,7 +156,7 @@ public abstract class Collider : Component
                 holder.Tag = this;
                 holder.Position = t.Position;
                 holder.Orientation = t.Rotation;
-                holder.AddShapes(_shapes, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                for (int i = 0; i < _shapes.Count; i++) holder.AddShape(_shapes[i], Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
                 holder.MotionType = Jitter2.Dynamics.MotionType.Static;
                 _holder = holder;
             }

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Joint> _joints = new(32);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly TriggerTracker _triggers = new();
+    private bool _reserveRequested;
 
     public PhysicsWorld()
     {
@@ -110,6 +111,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             }
             _pending.RemoveRange(kept, _pending.Count - kept);
         }
+        if (_reserveRequested)
+        {
+            _reserveRequested = false;
+            Reserve();
+        }
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -125,6 +131,20 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     internal void RequestAttach(Collider collider) => _pending.Add(collider);
+
+    /// <summary>Once the scene that was just built has joined the world (at the next step or query), grows the
+    /// physics library's working storage for what play can bring: bodies joining, ragdolls going limp, contacts.</summary>
+    internal void RequestReserve() => _reserveRequested = true;
+
+    // Enough for any shipped level at once: the cannon's ragdoll and a second model's (11 bodies each), three
+    // crates' fragments (24 boxes) and every contact among them and with the ground, with room to spare.
+    private void Reserve()
+    {
+        int bodies = Math.Max(256, 2 * Jitter.RigidBodies.Count);
+        WorldReserve.Grow(Jitter, new WorldReserve.Size(
+            Bodies: bodies, Contacts: 512, Constraints: 256, FastShapes: 64, NewProxies: 256,
+            IslandBodies: 32, BodyContacts: 16));
+    }
 
     internal void AddStatic(Collider collider) => _statics.Add(collider);
 

@@ -342,7 +342,9 @@ public sealed class Rigidbody : Component
     internal void AddCollider(Collider collider)
     {
         _colliders.Add(collider);
-        Body!.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        // One at a time: the list handed over as a sequence would box its enumerator on every join.
+        var shapes = collider.Shapes;
+        for (int i = 0; i < shapes.Count; i++) Body!.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
         RefreshMass();
     }
 

@@ -71,6 +71,7 @@ public sealed class SceneLoader
             return 0;
         });
         LoadCount++;
+        _engine.PhysicsOrNull?.RequestReserve();
         Loaded?.Invoke(index);
     }
 }
