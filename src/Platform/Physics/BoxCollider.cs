@@ -5,7 +5,7 @@ namespace Spellsplash.Engine.Physics;
 
 /// <summary>A box in its object's local frame: <see cref="Center"/> and <see cref="Size"/> in local metres,
 /// multiplied by the object's world scale per axis.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : ConvexCollider
 {
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
@@ -22,9 +22,13 @@ public sealed class BoxCollider : Collider
         set { _size = value; Rebuild(); }
     }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
+    private protected override Vector3 LocalCentre => _center;
+
+    private protected override Vector4 ShapeSize(Vector3 scale)
     {
-        var s = Vector3.Max(Vector3.Abs(_size * placement.Scale), new Vector3(1e-4f));
-        into.Add(placement.Wrap(this, new BoxShape(s.X, s.Y, s.Z), _center));
+        var s = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(1e-4f));
+        return new Vector4(s, 0f);
     }
+
+    private protected override RigidBodyShape MakeShape(Vector4 size) => new BoxShape(size.X, size.Y, size.Z);
 }

@@ -110,7 +110,21 @@ public abstract class Collider : Component
         RequestAttach();
     }
 
-    internal override void OnAttachedAwake() => RequestAttach();
+    internal override void OnAttachedAwake()
+    {
+        PrepareShapes();
+        RequestAttach();
+    }
+
+    /// <summary>Makes ahead what joining the world will need; nothing by default.</summary>
+    private protected virtual void PrepareShapes()
+    {
+    }
+
+    /// <summary>Given the shapes that just left the world, so a collider may keep them for its next join.</summary>
+    private protected virtual void KeepShapes(List<RigidBodyShape> shapes)
+    {
+    }
 
     internal override void OnHierarchyActiveChanged(bool active)
     {
@@ -183,6 +197,7 @@ public abstract class Collider : Component
             _holder = null;
             _world?.RemoveStatic(this);
         }
+        KeepShapes(_shapes);
         _shapes.Clear();
     }
 

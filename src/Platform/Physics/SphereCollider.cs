@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Spellsplash.Engine.Physics;
 
 /// <summary>A sphere in its object's local frame; the radius grows with the largest world scale factor.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : ConvexCollider
 {
     private Vector3 _center;
     private float _radius = 0.5f;
@@ -22,9 +22,13 @@ public sealed class SphereCollider : Collider
         set { _radius = value; Rebuild(); }
     }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
+    private protected override Vector3 LocalCentre => _center;
+
+    private protected override Vector4 ShapeSize(Vector3 scale)
     {
-        float r = MathF.Max(MathF.Abs(_radius) * placement.MaxScale, 1e-4f);
-        into.Add(placement.Wrap(this, new SphereShape(r), _center));
+        float max = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return new Vector4(MathF.Max(MathF.Abs(_radius) * max, 1e-4f), 0f, 0f, 0f);
     }
+
+    private protected override RigidBodyShape MakeShape(Vector4 size) => new SphereShape(size.X);
 }

@@ -89,6 +89,7 @@ internal static class WorldReserve
         EnsureCollection(Get(body, "InternalContacts"), contacts);
         EnsureCollection(Get(body, "InternalConnections"), contacts);
         EnsureCollection(Get(body, "InternalConstraints"), 8);
+        EnsureCollection(Get(body, "InternalShapes"), 4);
     }
 
     private static object Get(object owner, string name)

@@ -9,8 +9,8 @@ using static Spellsplash.Tests.Platform.Unit.Physics.PhysicsTestScene;
 namespace Spellsplash.Tests.Platform.Unit.Physics;
 
 /// <summary>
-/// A world whose working storage was grown ahead lets a jointed figure go limp, fall onto a road and tumble there
-/// without allocating, and moves it exactly as a world that grows on demand.
+/// A world whose working storage was grown ahead lets a jointed figure go limp (its limb colliders switched on),
+/// fall onto a road and tumble there without allocating, and moves it exactly as a world that grows on demand.
 /// </summary>
 public sealed class WorldReserveTests(ITestOutputHelper output)
 {
@@ -28,6 +28,7 @@ public sealed class WorldReserveTests(ITestOutputHelper output)
         Ground(top: -0.2f, size: 60f);
         var rng = new Random(seed);
         var limbs = new Rigidbody[Limbs];
+        var limbColliders = new Collider[Limbs];
         for (int i = 0; i < Limbs; i++)
         {
             var p = new Vector3(0.45f * i, 2.5f + 0.1f * (float)rng.NextDouble(), 0.2f * (float)rng.NextDouble());
@@ -35,6 +36,11 @@ public sealed class WorldReserveTests(ITestOutputHelper output)
             limbs[i].IsKinematic = true;
             limbs[i].CollisionGroup = 1;
             limbs[i].EnableCcd = true;
+            // Off while animated, on when limp, as the cannon figure's limb colliders are.
+            var capsule = new CapsuleCollider { Radius = 0.12f, Height = 0.5f, Center = new Vector3(0f, 0.1f, 0f) };
+            limbs[i].GameObject.AddComponent(capsule);
+            capsule.Enabled = false;
+            limbColliders[i] = capsule;
             if (i > 0)
                 limbs[i].GameObject.AddComponent(new CharacterJoint
                 {
@@ -53,6 +59,7 @@ public sealed class WorldReserveTests(ITestOutputHelper output)
         poses.Capacity = poses.Count + Limbs * 400;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var collider in limbColliders) collider.Enabled = true;
         foreach (var limb in limbs)
         {
             limb.IsKinematic = false;

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Physics;
+using Xunit;
+
+namespace Spellsplash.Tests.Platform.Unit.Physics;
+
+/// <summary>A convex collider keeps its shape while out of the world and joins again with it, under a fresh id
+/// that orders it after every shape made meanwhile; a new size or scale makes a new shape.</summary>
+public sealed class ColliderReuseTests
+{
+    public enum Kind { Box, Sphere, Capsule, ShortCapsule }
+
+    public enum Change { None, Size, Scale }
+
+    private static ConvexCollider Make(Kind kind) => kind switch
+    {
+        Kind.Box => new BoxCollider { Size = new Vector3(0.5f, 1f, 0.25f), Center = new Vector3(0f, 0.2f, 0f) },
+        Kind.Sphere => new SphereCollider { Radius = 0.3f },
+        Kind.Capsule => new CapsuleCollider { Radius = 0.2f, Height = 1.2f },
+        _ => new CapsuleCollider { Radius = 0.4f, Height = 0.5f },
+    };
+
+    private static void Resize(ConvexCollider collider)
+    {
+        switch (collider)
+        {
+            case BoxCollider box: box.Size *= 2f; break;
+            case SphereCollider sphere: sphere.Radius *= 2f; break;
+            case CapsuleCollider capsule: capsule.Radius *= 0.5f; break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Kind.Box, Change.None, true)]
+    [InlineData(Kind.Sphere, Change.None, true)]
+    [InlineData(Kind.Capsule, Change.None, true)]
+    [InlineData(Kind.ShortCapsule, Change.None, true)]
+    [InlineData(Kind.Box, Change.Size, false)]
+    [InlineData(Kind.Sphere, Change.Scale, false)]
+    [InlineData(Kind.Capsule, Change.Size, false)]
+    [InlineData(Kind.ShortCapsule, Change.Scale, false)]
+    public void AColliderSwitchedOffAndOn_JoinsWithItsKeptShape_UnderANewId(Kind kind, Change change, bool kept)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var go = new GameObject("limb");
+        go.Transform.Position = new Vector3(1f, 2f, 3f);
+        go.AddComponent(new Rigidbody { IsKinematic = true });
+        var collider = go.AddComponent(Make(kind));
+        engine.Physics.Step(FrameClock.FixedStep);
+        var first = Assert.Single(collider.Shapes);
+        ulong firstId = first.ShapeId;
+        var firstBounds = collider.Bounds;
+
+        collider.Enabled = false;
+        var other = new GameObject("other");
+        other.AddComponent(new SphereCollider());
+        engine.Physics.Step(FrameClock.FixedStep);
+        ulong madeMeanwhile = Assert.Single(other.GetComponent<SphereCollider>()!.Shapes).ShapeId;
+        if (change == Change.Size) Resize(collider);
+        if (change == Change.Scale) go.Transform.LocalScale = new Vector3(1.5f);
+        collider.Enabled = true;
+        engine.Physics.Step(FrameClock.FixedStep);
+
+        var again = Assert.Single(collider.Shapes);
+        Assert.Equal(kept, ReferenceEquals(first, again));
+        Assert.True(again.ShapeId > madeMeanwhile, $"id {again.ShapeId} should follow {madeMeanwhile}, made while it was out");
+        Assert.NotEqual(firstId, again.ShapeId);
+        if (kept) Assert.Equal(firstBounds, collider.Bounds);
+        else Assert.NotEqual(firstBounds, collider.Bounds);
+    }
+
+    [Fact]
+    public void AColliderSwitchedOffBeforeItEverJoined_JoinsLaterWithTheShapeMadeAsItWoke()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var colliders = new CapsuleCollider[2];
+        for (int i = 0; i < colliders.Length; i++)
+        {
+            var go = new GameObject($"limb{i}");
+            go.Transform.Position = new Vector3(2f * i, 0f, 0f);
+            go.AddComponent(new Rigidbody { IsKinematic = true });
+            colliders[i] = go.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 1f });
+            colliders[i].Enabled = false;
+        }
+        engine.Physics.RequestReserve();
+        engine.Physics.Step(FrameClock.FixedStep);
+        Assert.All(colliders, c => Assert.Empty(c.Shapes));
+        // The first join runs the code for the first time, which the runtime may charge to this thread.
+        colliders[0].Enabled = true;
+        engine.Physics.Step(FrameClock.FixedStep);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        colliders[1].Enabled = true;
+        engine.Physics.Step(FrameClock.FixedStep);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(colliders, c => Assert.Single(c.Shapes));
+        Assert.NotNull(colliders[1].AttachedRigidbody);
+        Assert.True(bytes == 0, $"joining made {bytes} B: the shape should have been made as the collider woke");
+    }
+}
