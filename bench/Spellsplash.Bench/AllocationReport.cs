@@ -16,7 +16,7 @@ public static class AllocationReport
         var sections = Enum.GetValues<FrameSection>();
         int frames = 0;
         long total = 0;
-        var result = LevelRun.Play(level, seed, sloppy: sloppy, idle: idle, onFrame: (frame, profile, bytes) =>
+        var result = LevelRun.Play(level, seed, sloppy: sloppy, idle: idle, marked: true, onFrame: (frame, profile, bytes) =>
         {
             if (bytes == 0) return;
             frames++;

@@ -21,8 +21,10 @@ public static class LevelRun
     /// <paramref name="profileTo"/>.</param>
     /// <param name="countFrom">First frame whose allocations count; the first frames load the level.</param>
     public static Result Play(int level, int seed, FrameProfile? profile = null, int profileFrom = 0, int profileTo = int.MaxValue,
-        int countFrom = 3, bool sloppy = false, Action<int, FrameProfile, long>? onFrame = null, bool idle = false)
+        int countFrom = 3, bool sloppy = false, Action<int, FrameProfile, long>? onFrame = null, bool idle = false, bool marked = false)
     {
+        var marks = marked && MeasureEvents.Log.IsEnabled() ? MeasureEvents.Log : null;
+        marks?.AttemptStart(level, seed);
         var watch = Stopwatch.StartNew();
         using var game = new GameSession(new SessionOptions { Level = level, Seed = seed, Autoplay = true, SloppyAutoplay = sloppy, IdleAutoplay = idle });
         game.Start();
@@ -36,10 +38,12 @@ public static class LevelRun
         {
             game.Engine.Profile = perFrame ?? (frames >= profileFrom && frames < profileTo ? profile : null);
             perFrame?.Reset();
+            if (frames + 1 >= countFrom) marks?.Frame(frames + 1);
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Tick(FrameTime);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
+            if (frames >= countFrom) marks?.FrameEnd(frames);
             if (frames < countFrom) continue;
             onFrame?.Invoke(frames, perFrame!, bytes);
             if (bytes == 0) continue;
@@ -53,6 +57,7 @@ public static class LevelRun
         }
         double us = watch.Elapsed.TotalMicroseconds / Math.Max(1, frames - 1);
         game.Engine.Profile = null;
+        marks?.AttemptStop(frames);
         return new Result(level, frames, startMs, us, total, allocFrames, largest, largestAt, game.Attempts.Result.ToString());
     }
 }
