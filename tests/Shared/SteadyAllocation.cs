@@ -22,4 +22,19 @@ public static class SteadyAllocation
         }
         return least;
     }
+
+    /// <summary>The same for something done once per set-up (an object first shown, a first destruction): each
+    /// repeat sets up afresh, outside the count, and counts only the action <paramref name="setUp"/> returns.</summary>
+    public static long LeastOf(Func<Action> setUp, int tries = 8)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < tries && least > 0; i++)
+        {
+            var action = setUp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            action();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
 }

@@ -69,6 +69,9 @@ public class Splasher : Behaviour
         RunRoutine(ObjectDestroy(other.GameObject));
     }
 
+    // One body for each part of the figure that can land at once, made with the splasher.
+    private readonly IteratorPool<PartLanding> _landings = new(SplashesAhead);
+
     /// <summary>The splash colour for water of colour <paramref name="water"/>: its hue at full saturation and value 0.6, opaque.</summary>
     public static Color TintOf(Color water)
     {
@@ -78,12 +81,50 @@ public class Splasher : Behaviour
 
     private IEnumerator ObjectDestroy(GameObject hit)
     {
-        if (cam != null) cam.ToggleSpeedLines(false);
-        yield return RemoveWait;
-        Objects.Destroy(hit);
-        yield return WinWait;
-        var level = LevelManager.instance;
-        if (level != null && level.IsAlive) level.SetState(LevelManager.LevelState.Won);
+        var landing = _landings.Take();
+        landing.Start(this, hit);
+        return landing;
+    }
+
+    /// <summary>A part of the figure in the water: the speed lines end, the part goes a moment later, and a while
+    /// after that the level is won.</summary>
+    private sealed class PartLanding : PooledIterator
+    {
+        private Splasher? _splasher;
+        private GameObject? _hit;
+
+        public void Start(Splasher splasher, GameObject hit)
+        {
+            _splasher = splasher;
+            _hit = hit;
+        }
+
+        protected override bool Step()
+        {
+            switch (State)
+            {
+                case 0:
+                    if (_splasher!.cam != null) _splasher.cam.ToggleSpeedLines(false);
+                    Current = RemoveWait;
+                    State = 1;
+                    return true;
+                case 1:
+                    Objects.Destroy(_hit);
+                    Current = WinWait;
+                    State = 2;
+                    return true;
+                default:
+                    var level = LevelManager.instance;
+                    if (level != null && level.IsAlive) level.SetState(LevelManager.LevelState.Won);
+                    return false;
+            }
+        }
+
+        protected override void Clear()
+        {
+            _splasher = null;
+            _hit = null;
+        }
     }
 
     private static GameObject? SpawnSplash(Vector3 at)

@@ -24,7 +24,9 @@ public class GenderController : Behaviour
     /// <summary>Switches started in this attempt.</summary>
     public int switchCount;
 
-    private Routine? _switch;
+    // A newer switch outdates the one still waiting for its swap; each switch's body remembers which it was.
+    private int _switchGeneration;
+    private readonly IteratorPool<Switch> _switches = new(BurstsAhead);
 
     /// <summary>Swap bursts of each colour made with the level: gates stand far enough apart for one to end
     /// before the next, and one more for a run that passes two quickly.</summary>
@@ -35,6 +37,8 @@ public class GenderController : Behaviour
         var settings = Settings.s;
         if (settings?.maleGenderSwapParticle != null) ObjectPool.Prewarm(settings.maleGenderSwapParticle, BurstsAhead);
         if (settings?.femaleGenderSwapParticle != null) ObjectPool.Prewarm(settings.femaleGenderSwapParticle, BurstsAhead);
+        // The bursts of both colours play on the character and stay parented to it when put away.
+        Transform.ReserveChildren(2 * BurstsAhead);
     }
 
     private ModelController? Model
@@ -75,23 +79,56 @@ public class GenderController : Behaviour
     }
 
     /// <summary>A newer switch replaces one still waiting for its swap, so the last gate passed decides the model.</summary>
-    private void StartSwitch(GenderType targetType)
-    {
-        StopRoutine(_switch);
-        _switch = StartRoutine(ChangeGender(targetType));
-    }
+    private void StartSwitch(GenderType targetType) => RunRoutine(ChangeGender(targetType));
 
+    /// <summary>The switch to <paramref name="targetType"/>: the spin and the burst now, the other model after
+    /// the swap delay unless a newer switch came in between.</summary>
     public IEnumerator ChangeGender(GenderType targetType)
     {
-        var model = Model;
-        model?.AnimateGenderChange();
-        var settings = Settings.s;
-        var burst = settings == null ? null : genderType == GenderType.Man ? settings.maleGenderSwapParticle : settings.femaleGenderSwapParticle;
-        if (burst != null) ObjectPool.Spawn(burst, Transform.Position, Quaternion.Identity, Transform);
-        yield return SwapDelay;
-        if (!AttemptRunning()) yield break;
-        model?.ActivateGenderObject(targetType);
-        model?.Run();
+        var body = _switches.Take();
+        body.Start(this, targetType, ++_switchGeneration);
+        return body;
+    }
+
+    private sealed class Switch : PooledIterator
+    {
+        private GenderController? _owner;
+        private ModelController? _model;
+        private GenderType _target;
+        private int _generation;
+
+        public void Start(GenderController owner, GenderType target, int generation)
+        {
+            _owner = owner;
+            _target = target;
+            _generation = generation;
+        }
+
+        protected override bool Step()
+        {
+            var owner = _owner!;
+            if (State == 0)
+            {
+                _model = owner.Model;
+                _model?.AnimateGenderChange();
+                var settings = Settings.s;
+                var burst = settings == null ? null : owner.genderType == GenderType.Man ? settings.maleGenderSwapParticle : settings.femaleGenderSwapParticle;
+                if (burst != null) ObjectPool.Spawn(burst, owner.Transform.Position, Quaternion.Identity, owner.Transform);
+                Current = SwapDelay;
+                State = 1;
+                return true;
+            }
+            if (_generation != owner._switchGeneration || !AttemptRunning()) return false;
+            _model?.ActivateGenderObject(_target);
+            _model?.Run();
+            return false;
+        }
+
+        protected override void Clear()
+        {
+            _owner = null;
+            _model = null;
+        }
     }
 
     private static bool AttemptRunning()

@@ -73,25 +73,11 @@ public class UIManager : Behaviour
         progressSlider.Value = level.levelCompletionPercentage;
     }
 
-    public IEnumerator ActivateLevelCompletePanel(float delayTime)
-    {
-        yield return Wait(delayTime);
-        levelCompletePanel?.SetActive(true);
-        var level = LevelManager.instance;
-        if (level != null && level.IsAlive) level.confettiShower?.SetActive(true);
-    }
+    public IEnumerator ActivateLevelCompletePanel(float delayTime) => PanelAfter(Panel.LevelComplete, delayTime);
 
-    public IEnumerator ActivateLevelFailedPanel(float delayTime)
-    {
-        yield return Wait(delayTime);
-        levelFailedPanel?.SetActive(true);
-    }
+    public IEnumerator ActivateLevelFailedPanel(float delayTime) => PanelAfter(Panel.LevelFailed, delayTime);
 
-    public IEnumerator ActivateSettingsPanel(float delayTime)
-    {
-        yield return Wait(delayTime);
-        settingsPanel?.SetActive(true);
-    }
+    public IEnumerator ActivateSettingsPanel(float delayTime) => PanelAfter(Panel.Settings, delayTime);
 
     public void _ActivateLevelCompletePanel() => RunRoutine(ActivateLevelCompletePanel(PanelDelay));
 
@@ -100,12 +86,75 @@ public class UIManager : Behaviour
     public void _ActivateSettingsPanel() => RunRoutine(ActivateSettingsPanel(SettingsPanelDelay));
 
     // The panels' waits are always one of two lengths: kept, not made at every result.
-    private readonly Dictionary<float, WaitForSeconds> _waits = new(2);
+    private readonly Dictionary<float, WaitForSeconds> _waits = new(2)
+    {
+        [PanelDelay] = new WaitForSeconds(PanelDelay),
+        [SettingsPanelDelay] = new WaitForSeconds(SettingsPanelDelay),
+    };
 
     private WaitForSeconds Wait(float seconds)
     {
         if (!_waits.TryGetValue(seconds, out var wait)) _waits.Add(seconds, wait = new WaitForSeconds(seconds));
         return wait;
+    }
+
+    private enum Panel { LevelComplete, LevelFailed, Settings }
+
+    // A result opens one panel; a settings tap during the wait may open its own beside it.
+    private readonly IteratorPool<PanelOpening> _openings = new(2);
+
+    private PanelOpening PanelAfter(Panel panel, float delayTime)
+    {
+        var opening = _openings.Take();
+        opening.Start(this, panel, Wait(delayTime));
+        return opening;
+    }
+
+    /// <summary>Opens a panel once its wait is over; the level-complete panel brings the confetti with it.</summary>
+    private sealed class PanelOpening : PooledIterator
+    {
+        private UIManager? _owner;
+        private Panel _panel;
+        private WaitForSeconds? _wait;
+
+        public void Start(UIManager owner, Panel panel, WaitForSeconds wait)
+        {
+            _owner = owner;
+            _panel = panel;
+            _wait = wait;
+        }
+
+        protected override bool Step()
+        {
+            if (State == 0)
+            {
+                Current = _wait;
+                State = 1;
+                return true;
+            }
+            var owner = _owner!;
+            switch (_panel)
+            {
+                case Panel.LevelComplete:
+                    owner.levelCompletePanel?.SetActive(true);
+                    var level = LevelManager.instance;
+                    if (level != null && level.IsAlive) level.confettiShower?.SetActive(true);
+                    break;
+                case Panel.LevelFailed:
+                    owner.levelFailedPanel?.SetActive(true);
+                    break;
+                default:
+                    owner.settingsPanel?.SetActive(true);
+                    break;
+            }
+            return false;
+        }
+
+        protected override void Clear()
+        {
+            _owner = null;
+            _wait = null;
+        }
     }
 
     public void OnTapToContinue()

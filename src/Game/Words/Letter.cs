@@ -88,13 +88,26 @@ public class Letter : Behaviour
         DestroySelf();
     }
 
+    // Made with the letter: a letter is collected once, so its buzz runs once.
+    private readonly Buzz _buzz = new();
+
     /// <summary>A wrong letter buzzes once per frame for a moment, so it feels unlike the single tap of a right one.</summary>
     public IEnumerator FalseHaptic()
     {
-        for (int i = 0; i < FalseHapticFrames; i++)
+        var buzz = _buzz.InUse ? new Buzz() : _buzz;
+        buzz.Rewind();
+        return buzz;
+    }
+
+    private sealed class Buzz : PooledIterator
+    {
+        protected override bool Step()
         {
+            if (State >= FalseHapticFrames) return false;
             GameEngine.Current.Haptics.Play(HapticPattern.MediumImpact);
-            yield return WaitForEndOfFrame.Instance;
+            Current = WaitForEndOfFrame.Instance;
+            State++;
+            return true;
         }
     }
 

@@ -91,6 +91,10 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string methodName) => GameEngine.Current.DelayedCalls.IsScheduled(this, methodName);
 
+    internal override void OnAttached() => GameObject.Engine.Behaviours.Attached();
+
+    internal override void OnDestroyedUnwoken() => GameObject.Engine.Behaviours.DroppedUnwoken();
+
     internal override void OnAttachedAwake() => GameEngine.Current.Behaviours.Awaken(this);
 
     internal override void OnHierarchyActiveChanged(bool active)

@@ -11,12 +11,28 @@ internal sealed class BehaviourRegistry
     private readonly List<Behaviour> _startQueue = new(64);
     private int _holes;
 
+    // Behaviours attached but not awake yet (on inactive objects, or in a build still running). The lists keep
+    // room for them all, so objects first shown during play grow neither.
+    private int _unwoken;
+
     public BehaviourRegistry(GameEngine engine) => _engine = engine;
 
     public int Count => _all.Count - _holes;
 
+    /// <summary>A behaviour was attached to an object of this engine and will join when it wakes.</summary>
+    public void Attached()
+    {
+        _unwoken++;
+        _all.EnsureCapacity(_all.Count + _unwoken);
+        _startQueue.EnsureCapacity(_startQueue.Count + _unwoken);
+    }
+
+    /// <summary>A behaviour that never woke was destroyed.</summary>
+    public void DroppedUnwoken() => _unwoken = Math.Max(0, _unwoken - 1);
+
     public void Awaken(Behaviour b)
     {
+        _unwoken = Math.Max(0, _unwoken - 1);
         b.Hooks = BehaviourHookCache.For(b.GetType());
         b.RegistryIndex = _all.Count;
         _all.Add(b);

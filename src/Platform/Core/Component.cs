@@ -29,6 +29,12 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
+    /// <summary>Runs when the component is added to its object, before it wakes.</summary>
+    internal virtual void OnAttached() { }
+
+    /// <summary>Runs when a component that never woke is destroyed.</summary>
+    internal virtual void OnDestroyedUnwoken() { }
+
     /// <summary>Runs once when the component comes to life (added to an active object, or its object first activated).</summary>
     internal virtual void OnAttachedAwake() { }
 

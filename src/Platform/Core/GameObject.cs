@@ -56,6 +56,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        component.OnAttached();
     }
 
     public T? GetComponent<T>() where T : class

@@ -8,8 +8,9 @@ public sealed class ObjectRegistry
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _deferredWake = new();
-    private readonly List<GameObject> _pendingDestroy = new();
-    private readonly List<Component> _pendingComponentDestroy = new();
+    // Emptied every frame; room for a busy frame's worth, so a destruction in play does not grow them.
+    private readonly List<GameObject> _pendingDestroy = new(64);
+    private readonly List<Component> _pendingComponentDestroy = new(64);
     private int _buildDepth;
     private int _creationCounter;
 
@@ -121,6 +122,7 @@ public sealed class ObjectRegistry
     {
         if (c.IsDestroyed) return;
         if (c.Awakened) c.OnDetachedDestroy();
+        else c.OnDestroyedUnwoken();
         c.IsDestroyed = true;
     }
 

@@ -141,6 +141,13 @@ public sealed class Transform : Component
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so objects parented here
+    /// during play (pooled copies, dressing pieces) do not grow its list then.</summary>
+    public void ReserveChildren(int more)
+    {
+        if (more > 0) _children.EnsureCapacity(_children.Count + more);
+    }
+
     /// <summary>Position among the parent's children (or among the roots); drawing follows this order.</summary>
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 

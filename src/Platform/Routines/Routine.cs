@@ -19,6 +19,14 @@ public sealed class Routine
         _stack.Push(body);
     }
 
+    /// <summary>A pooled routine made ahead, waiting for its first <see cref="Reuse"/>.</summary>
+    internal Routine()
+    {
+        Owner = null!;
+        IsRunning = false;
+        Pooled = true;
+    }
+
     public Behaviour Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
 

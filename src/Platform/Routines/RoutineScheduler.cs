@@ -12,9 +12,17 @@ public sealed class RoutineScheduler
 
     private readonly GameEngine _engine;
     private readonly List<Routine> _running = new(64);
-    private readonly Stack<Routine> _free = new(16);
+    private readonly Stack<Routine> _free = new(RoutinesAhead);
 
-    internal RoutineScheduler(GameEngine engine) => _engine = engine;
+    /// <summary>Routines without a handle made with the engine: more than a level runs at once (the cannon's
+    /// figure landing in the water starts one for each of its parts), so starting one allocates nothing.</summary>
+    public const int RoutinesAhead = 32;
+
+    internal RoutineScheduler(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < RoutinesAhead; i++) _free.Push(new Routine());
+    }
 
     public int Count => _running.Count;
 
@@ -30,8 +38,8 @@ public sealed class RoutineScheduler
         return r;
     }
 
-    /// <summary>Starts a routine nobody keeps a handle to: its <see cref="Routine"/> comes from the ended ones,
-    /// so starting it allocates nothing but the iterator given.</summary>
+    /// <summary>Starts a routine nobody keeps a handle to: its <see cref="Routine"/> comes from those made ahead
+    /// and the ended ones, so starting it allocates nothing but the iterator given.</summary>
     internal void Run(Behaviour owner, IEnumerator body)
     {
         var r = _free.Count > 0 ? _free.Pop() : new Routine(owner, body);
