@@ -19,7 +19,19 @@ public class BreakableObject : Behaviour
     public CameraFollow? cam;
     public bool breakOnCollision = true;
 
-    protected override void Awake() => cam = EngineCamera.Main?.GameObject.GetComponent<CameraFollow>();
+    protected override void Awake()
+    {
+        cam = EngineCamera.Main?.GameObject.GetComponent<CameraFollow>();
+        // All the pieces fly at once, and another piece may still be flying from a break just before.
+        int all = 0, largest = 0;
+        foreach (var piece in breakables)
+        {
+            if (piece == null) continue;
+            all += piece.FragmentCount;
+            largest = Math.Max(largest, piece.FragmentCount);
+        }
+        if (all > 0) ShatterPool.Get().Reserve(all + largest);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -155,6 +155,7 @@ public class LevelManager : Behaviour
     {
         state = LevelState.Intro;
         GameEngine.Current.Analytics.LevelStart(LevelText());
+        ResultLines.Prepare(LevelText());
         Instance.LetterCollectedEvent.AddListener(OnLetterCollected);
     }
 
@@ -288,7 +289,7 @@ public class LevelManager : Behaviour
     {
         Settings.Instance.shouldLoadPreviousSetup = true;
         GameEngine.Current.Analytics.LevelFinish(false, score, LevelText());
-        Log.Info("Level " + LevelText() + " lost, score " + score.ToString(CultureInfo.InvariantCulture));
+        Log.Info(ResultLines.For(LevelText(), false, score));
         GameEngine.Current.Haptics.Play(HapticPattern.Failure);
     }
 
@@ -298,7 +299,7 @@ public class LevelManager : Behaviour
         // Stored at once: a player who closes the game on the level-complete panel has still won it.
         LevelPassed();
         GameEngine.Current.Analytics.LevelFinish(true, score, LevelText());
-        Log.Info("Level " + LevelText() + " won, score " + score.ToString(CultureInfo.InvariantCulture));
+        Log.Info(ResultLines.For(LevelText(), true, score));
         GameEngine.Current.Haptics.Play(HapticPattern.Success);
     }
 

@@ -24,6 +24,7 @@ public sealed class CannonBoarding : Behaviour
     {
         if (figure == null) return;
         FiredFigureDress.MakeSpares(Transform, _spares);
+        FiredFigureDress.ReserveRoom(figure, _spares);
         figure.GameObject.GetComponentsInChildren(_renderers);
         foreach (var r in _renderers) r.Enabled = false;
     }

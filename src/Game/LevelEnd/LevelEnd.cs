@@ -67,6 +67,9 @@ public class LevelEnd : Behaviour
     private GameEngine? _engine;
     private Action? _storeOnQuit;
 
+    // Made with the level, so the walk to the cannon builds no callback.
+    private Action? _prepareForShoot;
+
     protected override void Awake()
     {
         GetComponents();
@@ -78,6 +81,7 @@ public class LevelEnd : Behaviour
         if (seaText != null) seaText.SetActive(true);
         _engine = GameEngine.Current;
         _storeOnQuit = StoreBest;
+        _prepareForShoot = PrepareForShoot;
         _engine.Quitting += _storeOnQuit;
     }
 
@@ -149,7 +153,7 @@ public class LevelEnd : Behaviour
     private void OnLevelEnd()
     {
         if (player == null || !player.IsAlive) return;
-        player.MoveTo(targetPos, moveDuration).OnComplete(PrepareForShoot);
+        player.MoveTo(targetPos, moveDuration).OnComplete(_prepareForShoot ??= PrepareForShoot);
     }
 
     private void GetComponents()

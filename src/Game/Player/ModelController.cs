@@ -35,7 +35,7 @@ public class ModelController : Behaviour
     public float modelRotationInterval = 0.1f;
     public float islandJumpAnimationSpeed = 1f;
 
-    private readonly List<CarriedObjects> _held = new();
+    private readonly List<CarriedObjects> _held = new(2 * HandRoom);
     private TweenHandle _spin;
     // The pivot the running spin turns; a new spin kills the last, so only one is ever needed.
     private Transform? _spinPivot;
@@ -56,7 +56,23 @@ public class ModelController : Behaviour
         _levelManager = LevelManager.Instance;
         _levelManager.GameWonEvent.AddListener(OnGameWon);
         _levelManager.LevelEndEvent.AddListener(OnLevelEnd);
+        // The man first shows at a gate, in the middle of a run.
+        man?.GetComponent<RagdollController>()?.Prepare();
+        woman?.GetComponent<RagdollController>()?.Prepare();
         ActivateGenderObject(GenderType.Woman);
+        // Held pick-ups are parented to the shown model's hands, and stay there once put away.
+        ReserveHands(man);
+        ReserveHands(woman);
+    }
+
+    /// <summary>Room in each hand for the copies of every kind of pick-up a level holds.</summary>
+    public const int HandRoom = 16;
+
+    private static void ReserveHands(GameObject? model)
+    {
+        if (model == null) return;
+        FindBone(model.Transform, "LeftHand")?.ReserveChildren(HandRoom);
+        FindBone(model.Transform, "RightHand")?.ReserveChildren(HandRoom);
     }
 
     protected override void Start()

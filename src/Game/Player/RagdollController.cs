@@ -19,18 +19,61 @@ public class RagdollController : Behaviour
     public Animator? animator;
     public Collider? parentCollider;
 
+    // Shared scratch for the look-ups; the thread's games run one at a time.
+    [ThreadStatic] private static List<Rigidbody>? _bodies;
+    [ThreadStatic] private static List<Collider>? _colliders;
+
     protected override void Start()
     {
-        var bodies = new List<Rigidbody>();
+        var bodies = _bodies ??= new List<Rigidbody>(32);
+        bodies.Clear();
         GameObject.GetComponentsInChildren(bodies);
-        rigidbodies = bodies.ToArray();
-        var found = new List<Collider>();
+        rigidbodies = Kept(rigidbodies, bodies);
+        bodies.Clear();
+        var found = _colliders ??= new List<Collider>(32);
+        found.Clear();
         GameObject.GetComponentsInChildren(found, includeInactive: true);
-        colliders = found.ToArray();
+        colliders = Kept(colliders, found);
+        found.Clear();
         animator = GetComponent<Animator>();
         parentCollider = GetComponentInParent<Collider>();
         TurnOff();
         ragdollActive = false;
+    }
+
+    /// <summary>Finds the limbs ahead, with the level, for a model that first shows during play: as they stand
+    /// now, with the model taken as shown. Its start looks again and keeps these when nothing changed since.</summary>
+    public void Prepare()
+    {
+        var bodies = _bodies ??= new List<Rigidbody>(32);
+        bodies.Clear();
+        AsIfShown(GameObject, bodies, root: true);
+        rigidbodies = bodies.ToArray();
+        bodies.Clear();
+        var found = _colliders ??= new List<Collider>(32);
+        found.Clear();
+        GameObject.GetComponentsInChildren(found, includeInactive: true);
+        colliders = found.ToArray();
+        found.Clear();
+    }
+
+    private static void AsIfShown<T>(GameObject go, List<T> into, bool root) where T : class
+    {
+        if (!root && !go.ActiveSelf) return;
+        go.GetComponents(into);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) AsIfShown(children[i].GameObject, into, root: false);
+    }
+
+    private static T[] Kept<T>(T[] made, List<T> found) where T : class
+    {
+        if (made.Length == found.Count)
+        {
+            int i = 0;
+            while (i < made.Length && ReferenceEquals(made[i], found[i])) i++;
+            if (i == made.Length) return made;
+        }
+        return found.ToArray();
     }
 
     public void SetRagdoll(bool active)

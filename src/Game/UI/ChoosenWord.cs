@@ -35,7 +35,7 @@ public class ChoosenWord : Behaviour
     public ObjectTemplate? letterUIPrefab;
     public UIElement? gridParent;
     public UIElement? feedbackground;
-    public List<LetterUI> letterUIs = new();
+    public List<LetterUI> letterUIs = new(SpareTiles);
     public TweenHandle objectTween;
 
     /// <summary>Tiles made with the level: more than the longest word has letters, so a gate's tiles are never built in play.</summary>

@@ -55,6 +55,8 @@ public class CoinManager : Behaviour
     {
         Singleton.RegisterOrDestroy(ref instance, this);
         if (coinPrefab != null) ObjectPool.Prewarm(coinPrefab, CoinsAhead);
+        // Flying coins are parented here, and stay here when they are put away.
+        Transform.ReserveChildren(CoinsAhead);
     }
 
     protected override void Start()

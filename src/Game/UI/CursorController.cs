@@ -31,6 +31,8 @@ public class CursorController : Behaviour
     protected override void Awake()
     {
         if (tapIndicatorPrefab != null) ObjectPool.Prewarm(tapIndicatorPrefab, MarkersAhead);
+        // The markers are parented here when they show, and stay here when they are put away.
+        tapIndicatorLocation?.ReserveChildren(MarkersAhead);
     }
 
     protected override void Start()

@@ -13,7 +13,8 @@ namespace Spellsplash.Game.UI;
 public sealed class ShotRecord : Behaviour
 {
     public float bestBefore;
-    public readonly List<string> perfectWords = new();
+    // Room for every word of a long level, so a finished word does not grow it in play.
+    public readonly List<string> perfectWords = new(64);
 
     protected override void Start()
     {

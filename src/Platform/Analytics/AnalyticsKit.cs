@@ -16,7 +16,8 @@ public sealed class AnalyticsKit
     public const string LevelFinishEvent = "level_finish";
 
     private readonly Lock _gate = new();
-    private readonly List<AnalyticsReport> _reports = new();
+    // Room for a long session's starts and finishes before the record grows.
+    private readonly List<AnalyticsReport> _reports = new(256);
     private readonly ILog _log;
     private readonly Func<DateTime> _utcNow;
     private bool _writeFailing;

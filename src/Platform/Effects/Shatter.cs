@@ -33,6 +33,16 @@ public sealed class Shatter : Behaviour
 
     public bool IsBroken { get; private set; }
 
+    /// <summary>Fragments one break of this piece launches.</summary>
+    public int FragmentCount
+    {
+        get
+        {
+            int n = Math.Max(1, FragmentsPerAxis);
+            return n * n * n;
+        }
+    }
+
     /// <summary>Breaks the piece with the blast at its own centre, a little below it.</summary>
     public void Break()
     {
@@ -94,9 +104,8 @@ public sealed class Shatter : Behaviour
 
     private void HideSolidColliders()
     {
-        var colliders = new List<Collider>();
-        GameObject.GetComponents(colliders);
-        foreach (var c in colliders)
-            if (!c.IsTrigger) c.Enabled = false;
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsDestroyed: false, IsTrigger: false } c) c.Enabled = false;
     }
 }

@@ -30,6 +30,12 @@ public sealed class StoredSettings
     private bool _persist;
     private bool _writeFailing;
 
+    /// <summary>Values made ahead for keys first stored during play (a first coin, a first best distance), with
+    /// room for them in the dictionary, so storing them makes nothing.</summary>
+    public const int SpareValues = 8;
+
+    private readonly Stack<StoredValue> _spare = new(SpareValues);
+
     /// <param name="filePath">The settings file, whose folder must exist; null keeps everything in memory
     /// (tests, or a host without a data folder).</param>
     /// <param name="log">Receives the warnings about unreadable files and failed writes.</param>
@@ -40,13 +46,18 @@ public sealed class StoredSettings
     {
         _log = log;
         _unsaved = unsaved;
-        if (filePath is null) return;
-
-        _filePath = Path.GetFullPath(filePath);
-        _tempPath = _filePath + ".tmp";
-        _persist = true;
-        Load();
+        for (int i = 0; i < SpareValues; i++) _spare.Push(StoredValue.Of(0));
+        if (filePath is not null)
+        {
+            _filePath = Path.GetFullPath(filePath);
+            _tempPath = _filePath + ".tmp";
+            _persist = true;
+            Load();
+        }
+        MakeRoom();
     }
+
+    private void MakeRoom() => _values.EnsureCapacity(_values.Count + _spare.Count);
 
     /// <summary>The full path of the settings file, or null for a store kept in memory.</summary>
     public string? FilePath => _filePath;
@@ -134,6 +145,7 @@ public sealed class StoredSettings
         {
             _values.Clear();
             foreach (var (key, value) in read) _values[key] = value;
+            MakeRoom();
             Save();
         }
         return true;
@@ -158,13 +170,17 @@ public sealed class StoredSettings
             var k = WellFormedText.Repair(key);
             // The file holds every value as it stands unless a write failed: storing an unchanged value again
             // would only wait for the disk.
-            if (!_writeFailing && _values.TryGetValue(k, out var old) && old.SameAs(kind, intValue, floatValue, stringValue)) return;
-            _values[k] = kind switch
+            if (_values.TryGetValue(k, out var old))
             {
-                StoredValueKind.Int => StoredValue.Of(intValue),
-                StoredValueKind.Float => StoredValue.Of(floatValue),
-                _ => StoredValue.Of(stringValue ?? ""),
-            };
+                if (!_writeFailing && old.SameAs(kind, intValue, floatValue, stringValue)) return;
+                old.Assign(kind, intValue, floatValue, stringValue);
+            }
+            else
+            {
+                var value = _spare.Count > 0 ? _spare.Pop() : StoredValue.Of(0);
+                value.Assign(kind, intValue, floatValue, stringValue);
+                _values[k] = value;
+            }
             Save();
         }
     }

@@ -12,13 +12,22 @@ internal sealed class StoredValue
         String = stringValue;
     }
 
-    public StoredValueKind Kind { get; }
+    public StoredValueKind Kind { get; private set; }
 
-    public int Int { get; }
+    public int Int { get; private set; }
 
-    public float Float { get; }
+    public float Float { get; private set; }
 
-    public string? String { get; }
+    public string? String { get; private set; }
+
+    /// <summary>Takes a new value in place: a setting changed during play makes nothing new.</summary>
+    public void Assign(StoredValueKind kind, int intValue, float floatValue, string? stringValue)
+    {
+        Kind = kind;
+        Int = kind == StoredValueKind.Int ? intValue : 0;
+        Float = kind == StoredValueKind.Float ? floatValue : 0f;
+        String = kind == StoredValueKind.String ? stringValue ?? "" : null;
+    }
 
     public bool SameAs(StoredValueKind kind, int intValue, float floatValue, string? stringValue) =>
         Kind == kind && Int == intValue && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(floatValue)

@@ -36,6 +36,20 @@ public static class FiredFigureDress
         while (spares.Count < count) spares.Add(NewPiece(holder));
     }
 
+    /// <summary>Room on every bone of <paramref name="figure"/>, and in every spare piece, for the copies a
+    /// dressing parents there, so the dressing grows no list.</summary>
+    public static void ReserveRoom(Transform figure, List<GameObject> spares)
+    {
+        foreach (var bone in Bones) Find(figure, bone)?.ReserveChildren(PiecesPerBone);
+        // A carried object built of several pieces puts its smaller pieces under the copy of its first.
+        foreach (var spare in spares) spare.Transform.ReserveChildren(PiecesPerPiece);
+    }
+
+    /// <summary>Copies one bone of the figure can take without growing: more than a runner's bone ever shows.</summary>
+    public const int PiecesPerBone = 8;
+
+    public const int PiecesPerPiece = 4;
+
     public static void Copy(Transform runnerModel, Transform figure, List<GameObject>? spares = null)
     {
         var parts = _parts ??= new List<Transform>(16);

@@ -409,4 +409,45 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Null(store.FilePath);
         Assert.Empty(_dir.FileNames());
     }
+
+    // What play stores: a changed value, a value of another kind under the same key, and the first values of
+    // keys never stored before (a first coin, a first best distance). In memory none of it may allocate (a
+    // store with a file writes it, which does), and every value must read back as stored, across a reload
+    // too, however the stored objects were reused.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ValuesStoredInPlay_ReadBackAsStored_AndInMemoryAllocateNothing(bool withFile)
+    {
+        StoredSettings? store = null;
+        long bytes = Spellsplash.Tests.Support.SteadyAllocation.LeastOf(() =>
+        {
+            var s = store = withFile ? Open() : new StoredSettings(null, _log);
+            s.SetInt("coins", 3);
+            s.SetFloat("best", 10f);
+            s.SetString("name", "Ann");
+            return () =>
+            {
+                s.SetInt("coins", 4);
+                s.SetFloat("best", 12.5f);
+                s.SetInt("name", 7);
+                for (int i = 0; i < NewKeys.Length; i++) s.SetInt(NewKeys[i], i);
+            };
+        });
+        if (!withFile) Assert.Equal(0, bytes);
+        foreach (var read in withFile ? new[] { store!, Open() } : [store!])
+        {
+            Assert.Equal(4, read.GetInt("coins"));
+            Assert.Equal(12.5f, read.GetFloat("best"));
+            Assert.Equal(7, read.GetInt("name"));
+            Assert.False(read.TryGetString("name", out _));
+            for (int i = 0; i < NewKeys.Length; i++) Assert.Equal(i, read.GetInt(NewKeys[i], -1));
+        }
+        // Past the values made ahead, a new key still stores and reads back.
+        store!.SetString("one-more", "x");
+        Assert.Equal("x", store.GetString("one-more"));
+    }
+
+    // The three keys stored before took three of the values made ahead.
+    private static readonly string[] NewKeys = Enumerable.Range(0, StoredSettings.SpareValues - 3).Select(i => "new" + i).ToArray();
 }
