@@ -35,7 +35,7 @@ if (args.Contains("--draw"))
 
 if (Option("--allocations") is string allocLevel)
     return AllocationReport.Run(int.Parse(allocLevel, inv), int.Parse(Option("--seed") ?? "1", inv), Console.Out,
-        sloppy: args.Contains("--sloppy"), idle: args.Contains("--idle"));
+        sloppy: args.Contains("--sloppy"), idle: args.Contains("--idle"), second: args.Contains("--second-attempt"));
 
 if (args.Contains("--soak"))
     return SoakCommand.Run(int.Parse(Option("--attempts") ?? "200", inv), int.Parse(Option("--random-seeds") ?? "50", inv), Console.Out);

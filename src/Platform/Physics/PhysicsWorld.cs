@@ -66,6 +66,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Collider pairs touching a trigger after the last step.</summary>
     public int TriggerContactCount => _triggers.ActiveContacts;
 
+    /// <summary>Moves on whenever a body, collider or joint joins or leaves the simulation, or asks to: play
+    /// that does none of that lets a frame be told apart from one where the physics library takes in or gives
+    /// up its own objects.</summary>
+    public int MembershipChanges { get; private set; }
+
     public void Run(FrameStage stage)
     {
         if (stage == FrameStage.FixedStep) Step(FrameClock.FixedStep);
@@ -106,7 +111,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             for (int i = 0; i < _pending.Count; i++)
             {
                 var c = _pending[i];
-                if (!c.WantsWorld || c.IsAttached || c.TryAttach(this)) continue;
+                if (!c.WantsWorld || c.IsAttached) continue;
+                MembershipChanges++;
+                if (c.TryAttach(this)) continue;
                 _pending[kept++] = c;
             }
             _pending.RemoveRange(kept, _pending.Count - kept);
@@ -119,7 +126,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (!j.IsBuilt && j.WantsWorld) j.TryBuild(this);
+            if (j.IsBuilt || !j.WantsWorld) continue;
+            MembershipChanges++;
+            j.TryBuild(this);
         }
     }
 
@@ -130,7 +139,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         return false;
     }
 
-    internal void RequestAttach(Collider collider) => _pending.Add(collider);
+    internal void RequestAttach(Collider collider)
+    {
+        MembershipChanges++;
+        _pending.Add(collider);
+    }
 
     /// <summary>Once the scene that was just built has joined the world (at the next step or query), grows the
     /// physics library's working storage for what play can bring: bodies joining, ragdolls going limp, contacts.</summary>
@@ -146,12 +159,21 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             IslandBodies: 32, BodyContacts: 16));
     }
 
-    internal void AddStatic(Collider collider) => _statics.Add(collider);
+    internal void AddStatic(Collider collider)
+    {
+        MembershipChanges++;
+        _statics.Add(collider);
+    }
 
-    internal void RemoveStatic(Collider collider) => _statics.Remove(collider);
+    internal void RemoveStatic(Collider collider)
+    {
+        MembershipChanges++;
+        _statics.Remove(collider);
+    }
 
     internal void AddBody(Rigidbody body)
     {
+        MembershipChanges++;
         _bodies.Add(body);
         // Colliders that woke before their body (or were static until it was added) now belong to it.
         _scratchColliders.Clear();
@@ -171,6 +193,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     internal void RemoveBody(Rigidbody body)
     {
+        MembershipChanges++;
         _bodies.Remove(body);
         for (int i = 0; i < _joints.Count; i++)
             if (_joints[i].Uses(body)) _joints[i].Teardown();
@@ -180,9 +203,17 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             if (colliders[i].WantsWorld) _pending.Add(colliders[i]);
     }
 
-    internal void AddJoint(Joint joint) => _joints.Add(joint);
+    internal void AddJoint(Joint joint)
+    {
+        MembershipChanges++;
+        _joints.Add(joint);
+    }
 
-    internal void RemoveJoint(Joint joint) => _joints.Remove(joint);
+    internal void RemoveJoint(Joint joint)
+    {
+        MembershipChanges++;
+        _joints.Remove(joint);
+    }
 
     private void SortByDepth()
     {

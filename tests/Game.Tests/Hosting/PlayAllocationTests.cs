@@ -1,3 +1,4 @@
+using Spellsplash.Engine.Diagnostics;
 using Spellsplash.Game.Flow;
 using Spellsplash.Game.Hosting;
 using Xunit;
@@ -28,16 +29,16 @@ public sealed class PlayAllocationTests(ITestOutputHelper output)
     }
 
     // A won attempt is measured on the level after the warm-up's, a lost one on its retry. What a whole attempt
-    // may still allocate, at most: gates, letters, coins, praise, pick-ups, splashes, tap markers, the word panel
-    // and the cannon's dressing allocate nothing now; left are the physics world taking in the other model's
-    // ragdoll at a gender gate (about 14 KB) and a breakable's fragments (about 37 KB), a few iterators and
-    // first-word callbacks (tens to hundreds of bytes each). Before any of it was pooled an attempt allocated
-    // 320 to 450 KB, so a pooled event that builds again in play breaks these.
+    // may still allocate, at most, is the physics library taking in bodies for the first time: the other
+    // model's ragdoll at a gender gate (about 12 KB), a breakable's fragments (about 36 KB) and the cannon's
+    // shot; everything the game does itself, events included, allocates nothing (see the test below). Measured:
+    // 51,944 / 11,992 / 17,728 / 15,360 B. Before any of it was pooled an attempt allocated 320 to 450 KB, and
+    // before the game's last iterators, lists and texts went, 66 / 14 / 25 / 22 KB.
     [Theory]
-    [InlineData(5, 1, Player.Careful, "won", 88_000)]
-    [InlineData(6, 1, Player.Idle, "lost", 24_000)]
-    [InlineData(19, 1, Player.Careful, "won", 32_000)]
-    [InlineData(5, 3, Player.Sloppy, "won", 32_000)]
+    [InlineData(5, 1, Player.Careful, "won", 56_000)]
+    [InlineData(6, 1, Player.Idle, "lost", 13_500)]
+    [InlineData(19, 1, Player.Careful, "won", 19_500)]
+    [InlineData(5, 3, Player.Sloppy, "won", 17_000)]
     public void AWholeWarmAttempt_AllocatesOnlyWhatIsLeftToPool(int level, int seed, Player player, string outcome, long ceiling)
     {
         var best = Play(level, seed, player);
@@ -52,6 +53,70 @@ public sealed class PlayAllocationTests(ITestOutputHelper output)
         Assert.Equal(outcome, best.Outcome);
         Assert.True(best.Frames > 600, $"the attempt was over in {best.Frames} frames");
         Assert.True(best.Bytes <= ceiling, $"play allocated more than {ceiling} B: " + best);
+    }
+
+    /// <summary>A frame of the measured attempt that allocated outside the physics library's own step while
+    /// the physics world took in or gave up nothing.</summary>
+    private sealed record Stray(int Frame, long Bytes, string Sections);
+
+    // Every frame in which no body, collider or joint joins or leaves the physics world must allocate nothing
+    // but what the physics library's step itself may still grow: gates, letters, coins, pick-ups, gender
+    // switches, breakables, the cannon, the splash, the result and its stored values and reports included.
+    [Theory]
+    [InlineData(1, 1, Player.Careful, "won")]
+    [InlineData(5, 1, Player.Careful, "won")]
+    [InlineData(11, 1, Player.Careful, "won")]
+    [InlineData(19, 1, Player.Careful, "won")]
+    [InlineData(6, 1, Player.Idle, "lost")]
+    [InlineData(5, 3, Player.Sloppy, "won")]
+    [InlineData(19, 2, Player.Sloppy, "won")]
+    public void FramesThatLeaveThePhysicsWorldAlone_AllocateNothing(int level, int seed, Player player, string outcome)
+    {
+        var (result, strays) = PlayForStrays(level, seed, player);
+        // The game's frames repeat exactly; a stray that the next play does not repeat was the runtime's.
+        for (int i = 0; i < 4 && strays.Count > 0; i++)
+        {
+            var again = PlayForStrays(level, seed, player);
+            if (again.Strays.Count < strays.Count) (result, strays) = again;
+        }
+        Assert.Equal(outcome, result);
+        Assert.True(strays.Count == 0, $"{strays.Count} frames allocated: " + string.Join(", ", strays.Take(20)));
+    }
+
+    private static (string Result, List<Stray> Strays) PlayForStrays(int level, int seed, Player player)
+    {
+        using var game = new GameSession(new SessionOptions
+        {
+            Level = level, Seed = seed, Autoplay = true, Attempts = 2,
+            SloppyAutoplay = player == Player.Sloppy, IdleAutoplay = player == Player.Idle,
+        });
+        game.Start();
+        var strays = new List<Stray>(64);
+        var profile = new FrameProfile();
+        var sections = Enum.GetValues<FrameSection>();
+        int frames = 0;
+        LevelManager? first = null;
+        while (!game.IsComplete && frames < MaxFrames)
+        {
+            if (game.Attempts.Finished == 0) first = game.Attempts.Level;
+            var now = game.Attempts.Level;
+            bool counted = game.Attempts.Finished == 1 && now != null && !ReferenceEquals(now, first)
+                && now.state != LevelManager.LevelState.Intro;
+            game.Engine.Profile = counted ? profile : null;
+            profile.Reset();
+            int membership = game.Engine.Physics.MembershipChanges;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Tick(FrameTime);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            if (!counted || game.Engine.Physics.MembershipChanges != membership) continue;
+            long outside = bytes - profile.Bytes(FrameSection.PhysicsStep);
+            if (outside <= 0) continue;
+            var parts = string.Join(" ", sections.Where(x => profile.Bytes(x) != 0).Select(x => $"{x} {profile.Bytes(x)}"));
+            strays.Add(new Stray(frames, outside, parts));
+        }
+        game.Engine.Profile = null;
+        return (game.Attempts.Result.ToString(), strays);
     }
 
     private static Attempt Play(int level, int seed, Player player)

@@ -161,4 +161,45 @@ public sealed class RagdollControllerTests : IDisposable
         ragdoll.SetRagdoll(false);
         Assert.True(ragdoll.parentCollider.Enabled);
     }
+
+    public enum Between { Nothing, LimbHidden, ColliderAdded }
+
+    // A model first shown in the middle of a run has its limbs found with the level. Whatever changed between
+    // then and its start, it must end up with the limbs a model never prepared would find, and it keeps the
+    // arrays made ahead only when nothing changed.
+    [Theory]
+    [InlineData(Between.Nothing, true)]
+    [InlineData(Between.LimbHidden, false)]
+    [InlineData(Between.ColliderAdded, false)]
+    public void AModelPreparedWhileHidden_FindsTheLimbsOfOneNeverPrepared(Between change, bool keepsArrays)
+    {
+        (RagdollController Ragdoll, Rigidbody[] Bodies, Collider[] Colliders) Show(bool prepare)
+        {
+            var holder = new GameObject("Holder");
+            holder.Transform.Position = new Vector3(0, 20, 0);
+            var model = CharacterModels.CreateMan();
+            model.Transform.SetParent(holder.Transform, false);
+            model.SetActive(false);
+            _game.Frames(1);
+            var ragdoll = model.GetComponent<RagdollController>()!;
+            if (prepare) ragdoll.Prepare();
+            var madeBodies = ragdoll.rigidbodies;
+            var madeColliders = ragdoll.colliders;
+            var limb = model.GetComponentInChildren<Rigidbody>(includeInactive: true)!.GameObject.Transform.GetChild(0).GameObject;
+            if (change == Between.LimbHidden) limb.SetActive(false);
+            if (change == Between.ColliderAdded) limb.AddComponent(new SphereCollider { Radius = 0.05f });
+            model.SetActive(true);
+            _game.Frames(2);
+            return (ragdoll, madeBodies, madeColliders);
+        }
+
+        var prepared = Show(prepare: true);
+        var plain = Show(prepare: false);
+        Assert.Equal(Names(plain.Ragdoll.rigidbodies), Names(prepared.Ragdoll.rigidbodies));
+        Assert.Equal(Names(plain.Ragdoll.colliders), Names(prepared.Ragdoll.colliders));
+        Assert.Equal(keepsArrays, ReferenceEquals(prepared.Bodies, prepared.Ragdoll.rigidbodies) && ReferenceEquals(prepared.Colliders, prepared.Ragdoll.colliders));
+        Assert.All(prepared.Ragdoll.rigidbodies, b => Assert.True(b.IsKinematic));
+    }
+
+    private static string[] Names<T>(T[] parts) where T : Component => parts.Select(p => p.GameObject.Name + "/" + p.GetType().Name).ToArray();
 }
