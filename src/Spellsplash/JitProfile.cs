@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime;
 
 namespace Spellsplash;
@@ -24,6 +25,7 @@ public static class JitProfile
 
     private static string? _own;
     private static string? _shared;
+    private static string? _kind;
 
     public static void Start(string kind)
     {
@@ -33,13 +35,17 @@ public static class JitProfile
             if (folder == null) return;
             Directory.CreateDirectory(folder);
             string shared = Path.Combine(folder, SharedName(kind));
-            string own = Path.Combine(folder, $"spellsplash-{kind}.{Environment.ProcessId}.{Guid.NewGuid():N}{CopySuffix}");
-            RemoveLeftovers(folder, kind, DateTime.UtcNow);
+            // The process id and the clock tell apart the copies of runs alive together, even in containers that
+            // share a home and reuse process ids. (A random name costs a millisecond of start-up.)
+            var inv = CultureInfo.InvariantCulture;
+            string own = Path.Combine(folder, string.Concat("spellsplash-", kind, ".", Environment.ProcessId.ToString(inv), "-",
+                System.Diagnostics.Stopwatch.GetTimestamp().ToString("x", inv), CopySuffix));
             CopyIfPresent(shared, own);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(Path.GetFileName(own));
             _own = own;
             _shared = shared;
+            _kind = kind;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -59,6 +65,8 @@ public static class JitProfile
             // Stopping the profile writes it at once, instead of at the runtime's own shutdown, after this code.
             ProfileOptimization.StartProfile(null);
             Publish(own, _shared);
+            // At the end rather than the start, where the player waits.
+            RemoveLeftovers(Path.GetDirectoryName(own)!, _kind!, DateTime.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
