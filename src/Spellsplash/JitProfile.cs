@@ -104,13 +104,16 @@ public static class JitProfile
 
     private static void CopyIfPresent(string shared, string own)
     {
+        // The first run of its kind has none: the runtime then starts without a profile and writes one. (Asked first,
+        // since a thrown exception costs start-up more than the question.)
+        if (!File.Exists(shared)) return;
         try
         {
             File.Copy(shared, own, overwrite: true);
         }
         catch (FileNotFoundException)
         {
-            // The first run of its kind: the runtime starts without a profile and writes one.
+            // Removed in between (a user clearing the cache): the same as none.
         }
     }
 

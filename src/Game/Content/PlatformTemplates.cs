@@ -83,17 +83,19 @@ public static class PlatformTemplates
     {
         // Where each pair stands decides the whole mesh, and every copy of a template (on every load) has the same
         // stands, so the merged mesh is made once per template.
-        var feet = new List<float>();
         float length = path.Length;
+        int pairs = 0;
+        for (float d = 4f; d < length - 2f; d += BuoySpacing) pairs++;
+        if (pairs == 0) return;
+        var stands = new float[pairs * 3];
+        int i = 0;
         for (float d = 4f; d < length - 2f; d += BuoySpacing)
         {
             var at = path.GetPointAtDistance(d, PathEndBehaviour.Stop) - root.Transform.Position;
-            feet.Add(at.X);
-            feet.Add(WaterContent.SurfaceHeight - root.Transform.Position.Y);
-            feet.Add(at.Z);
+            stands[i++] = at.X;
+            stands[i++] = WaterContent.SurfaceHeight - root.Transform.Position.Y;
+            stands[i++] = at.Z;
         }
-        if (feet.Count == 0) return;
-        var stands = feet.ToArray();
         var mesh = SharedBuilds.Get("Buoys", stands, () => BuoyMesh(stands));
         var buoys = new GameObject("Buoys");
         buoys.Transform.SetParent(root.Transform, false);

@@ -63,10 +63,10 @@ public static class SharedBuilds
         {
             _kind = kind;
             _inputs = inputs;
-            var hash = new HashCode();
-            hash.Add(kind);
-            foreach (float f in inputs) hash.Add(BitConverter.SingleToInt32Bits(f));
-            _hash = hash.ToHashCode();
+            // A plain multiply-and-add: the runtime's generic hash helpers over int would be compiled at start-up.
+            int hash = kind.GetHashCode();
+            foreach (float f in inputs) hash = hash * 31 + BitConverter.SingleToInt32Bits(f);
+            _hash = hash;
         }
 
         public bool Equals(Key? other)

@@ -160,18 +160,23 @@ public sealed class RoadMeshBuilder : Component
         inputs[i++] = style.EdgeLineWidth;
         inputs[i++] = style.StripeWidth;
         inputs[i++] = style.DashLength;
-        foreach (var c in (ReadOnlySpan<Color>)[style.SurfaceColor, style.EdgeColor, style.StripeColor, style.SideColor])
-        {
-            inputs[i++] = c.R;
-            inputs[i++] = c.G;
-            inputs[i++] = c.B;
-            inputs[i++] = c.A;
-        }
+        Put(inputs, ref i, style.SurfaceColor);
+        Put(inputs, ref i, style.EdgeColor);
+        Put(inputs, ref i, style.StripeColor);
+        Put(inputs, ref i, style.SideColor);
         for (int r = 0; r < 4; r++)
             for (int c = 0; c < 4; c++) inputs[i++] = toRoad[r, c];
         inputs[i++] = per;
         inputs[i++] = colours ? 1f : 0f;
         return inputs;
+    }
+
+    private static void Put(float[] into, ref int i, Color c)
+    {
+        into[i++] = c.R;
+        into[i++] = c.G;
+        into[i++] = c.B;
+        into[i++] = c.A;
     }
 
     private static void Put(float[] into, ref int i, Vector3 v)
