@@ -30,15 +30,15 @@ public sealed class PlayAllocationTests(ITestOutputHelper output)
 
     // A won attempt is measured on the level after the warm-up's, a lost one on its retry. What a whole attempt
     // may still allocate, at most, is the physics library taking in bodies for the first time: the other
-    // model's ragdoll at a gender gate (about 12 KB), a breakable's fragments (about 36 KB) and the cannon's
-    // shot; everything the game does itself, events included, allocates nothing (see the test below). Measured:
-    // 51,944 / 11,992 / 17,728 / 15,360 B. Before any of it was pooled an attempt allocated 320 to 450 KB, and
-    // before the game's last iterators, lists and texts went, 66 / 14 / 25 / 22 KB.
+    // model's ragdoll at a gender gate (about 11 KB) and a breakable's fragments (about 20 KB); everything the
+    // game does itself, events included, allocates nothing (see the test below). Measured: 31,352 / 11,408 /
+    // 11,312 / 13,016 B. Before any of it was pooled an attempt allocated 320 to 450 KB; before the game's last
+    // iterators, lists and texts went and the physics world kept room for play, 66 / 14 / 25 / 22 KB.
     [Theory]
-    [InlineData(5, 1, Player.Careful, "won", 56_000)]
-    [InlineData(6, 1, Player.Idle, "lost", 13_500)]
-    [InlineData(19, 1, Player.Careful, "won", 19_500)]
-    [InlineData(5, 3, Player.Sloppy, "won", 17_000)]
+    [InlineData(5, 1, Player.Careful, "won", 34_000)]
+    [InlineData(6, 1, Player.Idle, "lost", 12_500)]
+    [InlineData(19, 1, Player.Careful, "won", 12_500)]
+    [InlineData(5, 3, Player.Sloppy, "won", 14_500)]
     public void AWholeWarmAttempt_AllocatesOnlyWhatIsLeftToPool(int level, int seed, Player player, string outcome, long ceiling)
     {
         var best = Play(level, seed, player);
