@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Spellsplash.Engine.Physics;
 
@@ -31,4 +32,13 @@ public sealed class BoxCollider : ConvexCollider
     }
 
     private protected override RigidBodyShape MakeShape(Vector4 size) => new BoxShape(size.X, size.Y, size.Z);
+
+    // A fragment is the same box at another size each time it flies: the library's box takes a new size as its
+    // constructor does (half of each side, then its bounds).
+    private protected override bool Resize(RigidBodyShape shape, Vector4 size)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = new JVector(size.X, size.Y, size.Z);
+        return true;
+    }
 }

@@ -116,6 +116,14 @@ public abstract class Collider : Component
         RequestAttach();
     }
 
+    /// <summary>For a collider that has not woken yet (its object waits inactive): makes ahead what its first
+    /// join will need.</summary>
+    internal void PrepareWaiting()
+    {
+        if (!IsAlive || Awakened || IsAttached) return;
+        PrepareShapes();
+    }
+
     /// <summary>Makes ahead what joining the world will need; nothing by default.</summary>
     private protected virtual void PrepareShapes()
     {

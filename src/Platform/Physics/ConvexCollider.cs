@@ -24,13 +24,17 @@ public abstract class ConvexCollider : Collider
 
     private protected abstract RigidBodyShape MakeShape(Vector4 size);
 
+    /// <summary>Gives a kept shape new dimensions, leaving it as <see cref="MakeShape"/> would make it; false
+    /// when that cannot be done (the shape is made anew).</summary>
+    private protected virtual bool Resize(RigidBodyShape shape, Vector4 size) => false;
+
     internal sealed override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
         var size = ShapeSize(placement.Scale);
         _builtSize = size;
         var kept = _kept;
         _kept = null;
-        if (kept != null && kept.RigidBody == null && size == _keptSize)
+        if (kept != null && kept.RigidBody == null && (size == _keptSize || Resize(kept.OriginalShape, size)))
         {
             // The ids in the order a new inner shape and its wrapper would take them.
             ShapeIds.Renew(kept.OriginalShape);

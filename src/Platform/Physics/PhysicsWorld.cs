@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Collider> _pending = new(64);
     private readonly List<Joint> _joints = new(32);
     private readonly List<Collider> _scratchColliders = new(16);
+    private readonly List<Rigidbody> _scratchBodies = new(16);
     private readonly TriggerTracker _triggers = new();
     private bool _reserveRequested;
 
@@ -153,6 +154,20 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     // crates' fragments (24 boxes) and every contact among them and with the ground, with room to spare.
     private void Reserve()
     {
+        // Bodies and shapes of objects that wait inactive (a second character model, a crate's fragments) are
+        // made now, so that their first appearance makes nothing.
+        var objects = GameEngine.CurrentOrNull?.Objects;
+        if (objects != null)
+        {
+            _scratchBodies.Clear();
+            objects.FindAll(_scratchBodies, includeInactive: true);
+            for (int i = 0; i < _scratchBodies.Count; i++) _scratchBodies[i].PrepareBody(this);
+            _scratchBodies.Clear();
+            _scratchColliders.Clear();
+            objects.FindAll(_scratchColliders, includeInactive: true);
+            for (int i = 0; i < _scratchColliders.Count; i++) _scratchColliders[i].PrepareWaiting();
+            _scratchColliders.Clear();
+        }
         int bodies = Math.Max(256, 2 * Jitter.RigidBodies.Count);
         WorldReserve.Grow(Jitter, new WorldReserve.Size(
             Bodies: bodies, Contacts: 512, Constraints: 256, FastShapes: 64, NewProxies: 256,

@@ -39,6 +39,8 @@ public sealed class Rigidbody : Component
     private bool _rotateConsumed;
     private Vector3 _expectedVelocity;
     private Vector3 _pendingForce;
+    private JRigidBody? _parked;
+    private TimeSpan _parkedDeactivation;
 
     /// <summary>Kilograms; the inertia follows the shapes of the colliders.</summary>
     public float Mass
@@ -298,13 +300,63 @@ public sealed class Rigidbody : Component
         else LeaveWorld();
     }
 
-    internal override void OnDetachedDestroy() => LeaveWorld();
+    internal override void OnDetachedDestroy()
+    {
+        LeaveWorld();
+        RemoveParked();
+    }
+
+    internal override void OnDestroyedUnwoken() => RemoveParked();
+
+    private void RemoveParked()
+    {
+        var parked = _parked;
+        _parked = null;
+        if (parked != null && !parked.World.IsDisposed) parked.World.Remove(parked);
+    }
+
+    /// <summary>Makes the physics body of a component that has not joined the world yet (its object is still
+    /// inactive), so that joining in play makes nothing. It waits parked (see <see cref="Park"/>).</summary>
+    internal void PrepareBody(PhysicsWorld world)
+    {
+        if (Body != null || _parked != null || !IsAlive) return;
+        _world = world;
+        var body = world.Jitter.CreateRigidBody();
+        body.Tag = this;
+        Park(body);
+        WorldReserve.GrowBody(body, 16);
+        _parked = body;
+    }
+
+    // A body out of play stays in the physics world with nothing to touch: no shapes, joints or contacts, no
+    // gravity, at rest, and never put to sleep, so it is awake when it joins again, as a new body is. It moves
+    // nothing and nothing meets it; joining sets everything a new body would be given.
+    private void Park(JRigidBody body)
+    {
+        _parkedDeactivation = body.DeactivationTime;
+        body.EnableCcd = false;
+        body.MotionType = MotionType.Dynamic;
+        body.AffectedByGravity = false;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.DeactivationTime = TimeSpan.MaxValue;
+        body.SetActivationState(true);
+    }
 
     private void EnterWorld()
     {
         if (Body != null || !IsAlive || !GameObject.ActiveInHierarchy) return;
         _world = GameObject.Engine.Physics;
-        var body = _world.Jitter.CreateRigidBody();
+        var body = _parked;
+        _parked = null;
+        if (body != null && (body.World.IsDisposed || !body.IsActive))
+        {
+            // Asleep when it was parked and not woken by a step since: a new body is awake at once.
+            if (!body.World.IsDisposed) body.World.Remove(body);
+            body = null;
+        }
+        if (body != null) body.DeactivationTime = _parkedDeactivation;
+        else body = _world.Jitter.CreateRigidBody();
         body.Tag = this;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
@@ -336,7 +388,14 @@ public sealed class Rigidbody : Component
         _world!.RemoveBody(this);
         for (int i = _colliders.Count - 1; i >= 0; i--) _colliders[i].Detach();
         Body = null;
-        if (!body.World.IsDisposed) body.World.Remove(body);
+        if (body.World.IsDisposed) return;
+        if (IsAlive && !IsDestroyed)
+        {
+            // Its joints went with it (the world tears them down first); the body waits for its next join.
+            Park(body);
+            _parked = body;
+        }
+        else body.World.Remove(body);
     }
 
     internal void AddCollider(Collider collider)

@@ -6,7 +6,8 @@ using Xunit;
 namespace Spellsplash.Tests.Platform.Unit.Physics;
 
 /// <summary>A convex collider keeps its shape while out of the world and joins again with it, under a fresh id
-/// that orders it after every shape made meanwhile; a new size or scale makes a new shape.</summary>
+/// that orders it after every shape made meanwhile; a new size or scale makes a new shape, except a box's,
+/// which takes the new size.</summary>
 public sealed class ColliderReuseTests
 {
     public enum Kind { Box, Sphere, Capsule, ShortCapsule }
@@ -36,7 +37,8 @@ public sealed class ColliderReuseTests
     [InlineData(Kind.Sphere, Change.None, true)]
     [InlineData(Kind.Capsule, Change.None, true)]
     [InlineData(Kind.ShortCapsule, Change.None, true)]
-    [InlineData(Kind.Box, Change.Size, false)]
+    [InlineData(Kind.Box, Change.Size, true)]
+    [InlineData(Kind.Box, Change.Scale, true)]
     [InlineData(Kind.Sphere, Change.Scale, false)]
     [InlineData(Kind.Capsule, Change.Size, false)]
     [InlineData(Kind.ShortCapsule, Change.Scale, false)]
@@ -66,8 +68,39 @@ public sealed class ColliderReuseTests
         Assert.Equal(kept, ReferenceEquals(first, again));
         Assert.True(again.ShapeId > madeMeanwhile, $"id {again.ShapeId} should follow {madeMeanwhile}, made while it was out");
         Assert.NotEqual(firstId, again.ShapeId);
-        if (kept) Assert.Equal(firstBounds, collider.Bounds);
+        if (change == Change.None) Assert.Equal(firstBounds, collider.Bounds);
         else Assert.NotEqual(firstBounds, collider.Bounds);
+    }
+
+    [Fact]
+    public void AKeptBoxGivenANewSize_IsTheBoxANewOneOfThatSizeWouldBe()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        BoxCollider Crate(string name, Vector3 scale)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = new Vector3(1f, 2f, 3f);
+            go.Transform.LocalScale = scale;
+            go.AddComponent(new Rigidbody { IsKinematic = true });
+            return go.AddComponent(new BoxCollider { Size = Vector3.One, Center = new Vector3(0.1f, 0f, 0f) });
+        }
+        var resized = Crate("resized", Vector3.One);
+        engine.Physics.Step(FrameClock.FixedStep);
+        var kept = Assert.Single(resized.Shapes);
+        resized.GameObject.SetActive(false);
+        var scale = new Vector3(0.37f, 0.81f, 0.23f);
+        resized.Transform.LocalScale = scale;
+        resized.GameObject.SetActive(true);
+        var fresh = Crate("fresh", scale);
+        engine.Physics.Step(FrameClock.FixedStep);
+
+        Assert.Same(kept, Assert.Single(resized.Shapes));
+        var a = Assert.Single(resized.Shapes);
+        var b = Assert.Single(fresh.Shapes);
+        a.CalculateMassInertia(out var inertiaA, out var centreA, out float massA);
+        b.CalculateMassInertia(out var inertiaB, out var centreB, out float massB);
+        Assert.Equal((inertiaB, centreB, massB), (inertiaA, centreA, massA));
+        Assert.Equal(fresh.Bounds, resized.Bounds);
     }
 
     [Fact]
