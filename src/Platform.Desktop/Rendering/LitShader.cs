@@ -14,7 +14,12 @@ internal sealed class LitShader : IDisposable
     // The colour that multiplies the vertex colours comes either from the material, per draw (colDiffuse), or
     // per vertex where many meshes share one draw (vertexTangent, unused otherwise); TINT is one of the two.
     // Likewise UNLIT, a surface that ignores the light: a uniform per draw, or per vertex a zero normal, which no
-    // lit surface has. It is flat, so no blend of two normals can pass for it.
+    // lit surface has.
+    //
+    // The light is worked out per vertex. Every face in the game is flat, or nearly so along a road's gentle
+    // bends, so the light is the same at its three corners and nothing is lost; a software GL spends most of a
+    // frame shading pixels, and this leaves each pixel the fog alone. The fog stays per pixel because a
+    // triangle can be long (the sea, a road piece) and the fog does not fall off in a straight line.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -22,65 +27,53 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         #ifdef TINT_PER_VERTEX
         in vec4 vertexTangent;
-        flat out vec4 fragTint;
-        flat out float fragUnlit;
+        #define TINT vertexTangent
+        #define UNLIT (dot(vertexNormal, vertexNormal) == 0.0)
+        #else
+        uniform vec4 colDiffuse;
+        uniform float unlit;
+        #define TINT colDiffuse
+        #define UNLIT (unlit > 0.5)
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
         out vec4 fragColor;
+        out vec3 fragFromEye;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-        #ifdef TINT_PER_VERTEX
-            fragTint = vertexTangent;
-            fragUnlit = dot(vertexNormal, vertexNormal) == 0.0 ? 1.0 : 0.0;
-        #endif
+            vec4 base = TINT * vertexColor;
+            vec3 lit = base.rgb;
+            // Glows and streaks keep their own colour on every side; the fog still takes them with distance,
+            // as it takes everything the view leaves out there.
+            if (!UNLIT)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                lit = base.rgb * (ambientColor + lightColor * diffuse);
+            }
+            fragColor = vec4(lit, base.a);
+            fragFromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        #ifdef TINT_PER_VERTEX
-        flat in vec4 fragTint;
-        flat in float fragUnlit;
-        #define TINT fragTint
-        #define UNLIT fragUnlit
-        #else
-        uniform vec4 colDiffuse;
-        uniform float unlit;
-        #define TINT colDiffuse
-        #define UNLIT unlit
-        #endif
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        in vec3 fragFromEye;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = TINT * fragColor;
-            vec3 n = normalize(fragNormal);
-            // Double-sided geometry drawn with culling off is lit from the side the camera sees.
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-            // Glows and streaks keep their own colour on every side; the fog still takes them with distance,
-            // as it takes everything the view leaves out there.
-            if (UNLIT > 0.5) lit = base.rgb;
-            float d = fogDensity * length(fragPosition - viewPosition);
-            float visibility = exp(-(d * d));
-            finalColor = vec4(mix(fogColor, lit, visibility), base.a);
+            // exp(-(density × distance)²), without the square root.
+            float visibility = exp(-(fogDensity * fogDensity) * dot(fragFromEye, fragFromEye));
+            finalColor = vec4(mix(fogColor, fragColor.rgb, visibility), fragColor.a);
         }
         """;
 
