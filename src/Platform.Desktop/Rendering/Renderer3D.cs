@@ -14,7 +14,7 @@ namespace Spellsplash.Desktop.Rendering;
 /// </summary>
 /// <remarks>
 /// Owns its shaders and material, not the mesh cache or the font. Opaque meshes draw in call order (small
-/// ones several to a draw call), then the sky where none stands, then the see-through meshes (a colour alpha
+/// ones several to a draw call) without blending, then the sky where none stands, then the see-through meshes (a colour alpha
 /// below 1) in call order, so these should be asked for far to near. Texts are kept until <see cref="End"/> and
 /// drawn after all meshes, because the empty corners of their letters would otherwise cut holes in what is
 /// drawn behind them later. Allocates nothing per frame once its lists have grown.
@@ -27,6 +27,7 @@ public sealed class Renderer3D : IDisposable
     private readonly GlyphFont _font;
     private readonly LitShader _lit = new();
     private readonly TextShader _text = new();
+    private readonly SkyShader _sky = new();
     private readonly MeshStream _stream = new();
     private readonly List<QueuedText> _texts = new(64);
     private Material _material;
@@ -82,6 +83,8 @@ public sealed class Renderer3D : IDisposable
             view.FieldOfViewDegrees, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
+        // Opaque surfaces cover what lies behind them: blending them would read every pixel back for nothing.
+        Rlgl.DisableColorBlend();
         _lit.Apply(lighting, eye);
         _stream.BeginFrame(lighting, eye);
         _text.Apply(lighting, eye);
@@ -170,6 +173,7 @@ public sealed class Renderer3D : IDisposable
         _backdrops.Clear();
         _stream.Flush();
         DrawSky();
+        Rlgl.EnableColorBlend();
         foreach (var d in _seeThrough) DrawVisible(d.Mesh, d.World, d.Color, d.Unlit);
         _seeThrough.Clear();
         _stream.Flush();
@@ -203,13 +207,14 @@ public sealed class Renderer3D : IDisposable
     /// The sky's gradient over the whole window, at the far end of the depth range, after the opaque meshes: it
     /// shows only where none is, and the pixels they cover are not shaded twice.
     /// </summary>
-    private void DrawSky()
+    private unsafe void DrawSky()
     {
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var view = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetShader(_sky.Shader.Id, _sky.Shader.Locs);
         Rlgl.Begin(RlQuads);
         // Counter-clockwise on screen, the side culling keeps; depth 1, which the cleared depth buffer holds.
         Rlgl.Color4ub(_skyTop.R, _skyTop.G, _skyTop.B, _skyTop.A);
@@ -221,6 +226,7 @@ public sealed class Renderer3D : IDisposable
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
     }
@@ -232,6 +238,7 @@ public sealed class Renderer3D : IDisposable
         _material.Maps = null;
         _lit.Dispose();
         _text.Dispose();
+        _sky.Dispose();
         _stream.Dispose();
     }
 
