@@ -7,12 +7,14 @@ public static class BoxMesh
 {
     /// <param name="size">Full extent along x, y and z in local units.</param>
     /// <param name="color">Vertex colour, or null for white.</param>
-    public static Mesh Create(Vector3 size, Color? color = null, string name = "Box")
-    {
-        var builder = new MeshBuilder { Color = color };
-        AddTo(builder, Vector3.Zero, size);
-        return builder.ToMesh(name);
-    }
+    /// <remarks>The same arguments give the same shared mesh: a level's characters are built from boxes on every load.</remarks>
+    public static Mesh Create(Vector3 size, Color? color = null, string name = "Box") =>
+        PrimitiveCache.Get(new("Box", size.X, size.Y, BitConverter.SingleToInt32Bits(size.Z), 0, color, name), static k =>
+        {
+            var builder = new MeshBuilder { Color = k.Color };
+            AddTo(builder, Vector3.Zero, new Vector3(k.A, k.B, BitConverter.Int32BitsToSingle(k.C)));
+            return builder.ToMesh(k.Name);
+        });
 
     /// <summary>Adds a box centred on <paramref name="centre"/> to a mesh being built.</summary>
     public static void AddTo(MeshBuilder builder, Vector3 centre, Vector3 size)

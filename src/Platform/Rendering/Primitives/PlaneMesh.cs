@@ -8,11 +8,13 @@ public static class PlaneMesh
 {
     /// <param name="width">Extent along x.</param>
     /// <param name="depth">Extent along z.</param>
-    public static Mesh Create(float width, float depth, Color? color = null, string name = "Plane")
-    {
-        var builder = new MeshBuilder { Color = color };
-        float x = width * 0.5f, z = depth * 0.5f;
-        builder.AddQuad(new(-x, 0, -z), new(x, 0, -z), new(x, 0, z), new(-x, 0, z), Vector3.UnitY);
-        return builder.ToMesh(name);
-    }
+    /// <remarks>The same arguments give the same shared mesh.</remarks>
+    public static Mesh Create(float width, float depth, Color? color = null, string name = "Plane") =>
+        PrimitiveCache.Get(new("Plane", width, depth, 0, 0, color, name), static k =>
+        {
+            var builder = new MeshBuilder { Color = k.Color };
+            float x = k.A * 0.5f, z = k.B * 0.5f;
+            builder.AddQuad(new(-x, 0, -z), new(x, 0, -z), new(x, 0, z), new(-x, 0, z), Vector3.UnitY);
+            return builder.ToMesh(k.Name);
+        });
 }

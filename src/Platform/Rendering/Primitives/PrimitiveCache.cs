@@ -1,7 +1,7 @@
 namespace Spellsplash.Engine.Rendering.Primitives;
 
 /// <summary>
-/// Round primitives made once per shape and shared: a level builds the same capsules, spheres and cylinders
+/// Primitives made once per shape and shared: a level builds the same capsules, spheres, cylinders and boxes
 /// for its characters and props on every load, and nothing changes a primitive's mesh once made.
 /// </summary>
 internal static class PrimitiveCache

@@ -174,7 +174,7 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
-    public void RoundPrimitives_AreSharedPerShape_AndEachShapeStaysItsOwn()
+    public void Primitives_AreSharedPerShape_AndEachShapeStaysItsOwn()
     {
         var red = new Color(1, 0, 0);
         (string Case, Func<Mesh> Make, Func<Mesh> Other)[] cases =
@@ -184,6 +184,11 @@ public class PrimitiveMeshTests
             ("sphere", () => SphereMesh.Create(1.5f, 6, 8), () => SphereMesh.Create(1.5f, 6, 8, red)),
             ("capsule", () => CapsuleMesh.Create(0.4f, 2f, 3, 8), () => CapsuleMesh.Create(0.4f, 2f, 3, 8, name: "Sleeve")),
             ("cylinder against cone", () => CylinderMesh.Create(1f, 3f, 5), () => ConeMesh.Create(1f, 3f, 5)),
+            ("box depth", () => BoxMesh.Create(new Vector3(1f, 2f, 3f)), () => BoxMesh.Create(new Vector3(1f, 2f, 3.5f))),
+            ("box colour", () => BoxMesh.Create(new Vector3(1f, 2f, 3f)), () => BoxMesh.Create(new Vector3(1f, 2f, 3f), red)),
+            ("box name", () => BoxMesh.Create(new Vector3(1f, 2f, 3f)), () => BoxMesh.Create(new Vector3(1f, 2f, 3f), name: "Crate")),
+            ("plane", () => PlaneMesh.Create(4f, 6f), () => PlaneMesh.Create(6f, 4f)),
+            ("box against plane", () => BoxMesh.Create(new Vector3(4f, 6f, 0f)), () => PlaneMesh.Create(4f, 6f)),
         ];
         foreach (var (name, make, other) in cases)
         {
