@@ -42,6 +42,45 @@ public sealed class CachedBuildTests
         Assert.Contains("Swell", cached, StringComparison.Ordinal);
     }
 
+    // The window keeps a copy of every mesh it has drawn, so a mesh made anew by every load would pile up there
+    // attempt after attempt.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(20)]
+    public void ARetry_DrawsOnlyMeshesTheFirstAttemptMade(int level)
+    {
+        using var game = new GameSession(new SessionOptions { Level = level, Seed = 2 });
+        game.Start();
+        game.Tick(1f / 60f);
+        var first = Meshes(game);
+        // What a lost attempt leaves for the retry: the same chain and word gates again.
+        Spellsplash.Game.Flow.Settings.Instance.shouldLoadPreviousSetup = true;
+        game.Engine.Scenes.LoadNow(game.Engine.Scenes.ActiveIndex);
+        game.Tick(1f / 60f);
+        var again = Meshes(game);
+
+        Assert.True(first.Count > 50, $"only {first.Count} meshes in level {level}");
+        var made = again.Where(m => !first.Contains(m)).Select(m => m.Name).Distinct().ToList();
+        Assert.True(made.Count == 0, $"the retry of level {level} made new meshes: {string.Join(", ", made)}");
+    }
+
+    private static HashSet<Mesh> Meshes(GameSession game)
+    {
+        var meshes = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        void Walk(GameObject go)
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is MeshRenderer { Mesh: { } drawn }) meshes.Add(drawn);
+                if (c is MeshCollider { Mesh: { } hit }) meshes.Add(hit);
+            }
+            foreach (var child in go.Transform.Children) Walk(child.GameObject);
+        }
+        foreach (var root in game.Engine.Objects.Roots) Walk(root);
+        return meshes;
+    }
+
     // Every object of the built level with its world placement, its meshes' shape and its colliders.
     private static string Built(int level, int seed)
     {

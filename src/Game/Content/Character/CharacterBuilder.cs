@@ -51,9 +51,12 @@ internal sealed class CharacterBuilder
         _fatness.AddPart(torso.Transform, 0.5f);
         if (look.Skirt)
         {
-            var bust = new MeshBuilder();
-            SphereMesh.AddTo(bust, 0.062f, 4, 6);
-            var bustMesh = bust.ToMesh("Bust");
+            var bustMesh = SharedBuilds.Get("Bust", [], static () =>
+            {
+                var bust = new MeshBuilder();
+                SphereMesh.AddTo(bust, 0.062f, 4, 6);
+                return bust.ToMesh("Bust");
+            });
             _fatness.AddPart(Part(spine, "BustLeft", bustMesh, look.Top, new Vector3(-0.065f, 0.31f, 0.085f)).Transform, 0.3f);
             _fatness.AddPart(Part(spine, "BustRight", bustMesh, look.Top, new Vector3(0.065f, 0.31f, 0.085f)).Transform, 0.3f);
         }
@@ -63,9 +66,14 @@ internal sealed class CharacterBuilder
         _fatness.AddPart(pelvis.Transform, 0.5f);
         if (look.Skirt)
         {
-            var skirt = new MeshBuilder();
-            CylinderMesh.AddTo(skirt, 0.27f, look.WaistWidth * 0.55f, 0.34f, 8);
-            _fatness.AddPart(Part(hips, "Skirt", skirt.ToMesh("Skirt"), look.Bottom, new Vector3(0, -0.3f, 0)).Transform, 0.4f);
+            float waist = look.WaistWidth;
+            var skirtMesh = SharedBuilds.Get("Skirt", [waist], () =>
+            {
+                var skirt = new MeshBuilder();
+                CylinderMesh.AddTo(skirt, 0.27f, waist * 0.55f, 0.34f, 8);
+                return skirt.ToMesh("Skirt");
+            });
+            _fatness.AddPart(Part(hips, "Skirt", skirtMesh, look.Bottom, new Vector3(0, -0.3f, 0)).Transform, 0.4f);
         }
 
         Part(neck, "NeckMesh", CylinderMesh.Create(0.05f, 0.12f, 6, null, "Neck"), look.Skin, new Vector3(0, -0.02f, 0));

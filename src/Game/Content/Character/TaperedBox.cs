@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Rendering;
 using Spellsplash.Engine.Rendering.Primitives;
 
@@ -9,7 +10,11 @@ internal static class TaperedBox
 {
     /// <param name="bottom">Width (x) and depth (z) at y = 0.</param>
     /// <param name="top">Width and depth at y = <paramref name="height"/>.</param>
-    public static Mesh Create(Vector2 bottom, Vector2 top, float height, string name)
+    /// <remarks>The same arguments give the same shared mesh: the characters are built again on every load.</remarks>
+    public static Mesh Create(Vector2 bottom, Vector2 top, float height, string name) =>
+        SharedBuilds.Get("tapered box " + name, [bottom.X, bottom.Y, top.X, top.Y, height], () => Make(bottom, top, height, name));
+
+    private static Mesh Make(Vector2 bottom, Vector2 top, float height, string name)
     {
         var b = new MeshBuilder();
         Vector3 P(Vector2 size, float y, float sx, float sz) => new(size.X * 0.5f * sx, y, size.Y * 0.5f * sz);
