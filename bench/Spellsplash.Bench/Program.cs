@@ -17,6 +17,9 @@ if (args.Contains("--inprocess"))
     return 0;
 }
 
+if (args.Contains("--split"))
+    return SplitCommand.Run(int.Parse(Option("--runs") ?? "7", inv), Console.Out);
+
 if (Option("--draw-child") is string drawSize)
 {
     var wh = drawSize.Split('x');

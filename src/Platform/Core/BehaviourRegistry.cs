@@ -4,11 +4,19 @@ namespace Spellsplash.Engine.Core;
 /// Runs the behaviour lifecycle: wake, enable, start, the three update loops, disable and destroy.
 /// Behaviours added during a loop join from the next loop; destroyed ones are dropped between frames.
 /// </summary>
+/// <remarks>
+/// Each update loop walks its own list of the behaviours whose type has that callback, in the order they
+/// woke: most behaviours have none or one of the three, and a level holds hundreds, most of them waiting
+/// in pools, so walking every behaviour three times a frame cost more than the calls themselves.
+/// </remarks>
 internal sealed class BehaviourRegistry
 {
     private readonly GameEngine _engine;
     private readonly List<Behaviour?> _all = new(256);
     private readonly List<Behaviour> _startQueue = new(64);
+    private readonly List<Behaviour> _updates = new(128);
+    private readonly List<Behaviour> _lateUpdates = new(64);
+    private readonly List<Behaviour> _fixedUpdates = new(16);
     private int _holes;
 
     // Behaviours attached but not awake yet (on inactive objects, or in a build still running). The lists keep
@@ -24,6 +32,9 @@ internal sealed class BehaviourRegistry
     {
         _unwoken++;
         _all.EnsureCapacity(_all.Count + _unwoken);
+        _updates.EnsureCapacity(_updates.Count + _unwoken);
+        _lateUpdates.EnsureCapacity(_lateUpdates.Count + _unwoken);
+        _fixedUpdates.EnsureCapacity(_fixedUpdates.Count + _unwoken);
         _startQueue.EnsureCapacity(_startQueue.Count + _unwoken);
     }
 
@@ -33,9 +44,13 @@ internal sealed class BehaviourRegistry
     public void Awaken(Behaviour b)
     {
         _unwoken = Math.Max(0, _unwoken - 1);
-        b.Hooks = BehaviourHookCache.For(b.GetType());
+        var hooks = BehaviourHookCache.For(b.GetType());
+        b.Hooks = hooks;
         b.RegistryIndex = _all.Count;
         _all.Add(b);
+        if ((hooks & BehaviourHooks.Update) != 0) _updates.Add(b);
+        if ((hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Add(b);
+        if ((hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
         b.CallAwake();
         if (b.IsDestroyed || !b.Enabled || !b.GameObject.ActiveInHierarchy) return;
         Enable(b);
@@ -87,31 +102,34 @@ internal sealed class BehaviourRegistry
 
     public void RunFixedUpdate()
     {
-        int n = _all.Count;
+        var list = _fixedUpdates;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _all[i];
-            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.FixedUpdate) != 0) b.CallFixedUpdate();
+            var b = list[i];
+            if (b.Started && b.CallbacksEnabled && b.RegistryIndex >= 0) b.CallFixedUpdate();
         }
     }
 
     public void RunUpdate()
     {
-        int n = _all.Count;
+        var list = _updates;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _all[i];
-            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.Update) != 0) b.CallUpdate();
+            var b = list[i];
+            if (b.Started && b.CallbacksEnabled && b.RegistryIndex >= 0) b.CallUpdate();
         }
     }
 
     public void RunLateUpdate()
     {
-        int n = _all.Count;
+        var list = _lateUpdates;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _all[i];
-            if (b != null && b.Started && b.CallbacksEnabled && (b.Hooks & BehaviourHooks.LateUpdate) != 0) b.CallLateUpdate();
+            var b = list[i];
+            if (b.Started && b.CallbacksEnabled && b.RegistryIndex >= 0) b.CallLateUpdate();
         }
     }
 
@@ -129,5 +147,19 @@ internal sealed class BehaviourRegistry
         }
         _all.RemoveRange(w, _all.Count - w);
         _holes = 0;
+        DropDestroyed(_updates);
+        DropDestroyed(_lateUpdates);
+        DropDestroyed(_fixedUpdates);
+    }
+
+    private static void DropDestroyed(List<Behaviour> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var b = list[r];
+            if (b.RegistryIndex >= 0) list[w++] = b;
+        }
+        list.RemoveRange(w, list.Count - w);
     }
 }
