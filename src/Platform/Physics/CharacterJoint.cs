@@ -30,16 +30,38 @@ public sealed class CharacterJoint : Joint
 
     private protected override void Build(World world, JRigidBody own, JRigidBody other, Vector3 anchor)
     {
-        var axis = Vector3.Normalize(Transform.TransformDirection(TwistAxis));
         _socket = world.CreateConstraint<BallSocket>(own, other);
-        _socket.Initialize(anchor);
         _cone = world.CreateConstraint<ConeLimit>(own, other);
-        // Jitter refuses a cone fixed exactly shut or fully open.
-        _cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 1f, 179f)));
         _twist = world.CreateConstraint<TwistAngle>(own, other);
+        SetUp(anchor);
+    }
+
+    private protected override void Prepare(World world, JRigidBody own, JRigidBody other)
+    {
+        Build(world, own, other, default);
+        SwitchOff();
+    }
+
+    private protected override void SwitchOff() => _socket!.IsEnabled = _cone!.IsEnabled = _twist!.IsEnabled = false;
+
+    private protected override void BuildPrepared(Vector3 anchor)
+    {
+        CreationIds.Renew(_socket!);
+        CreationIds.Renew(_cone!);
+        CreationIds.Renew(_twist!);
+        SetUp(anchor);
+        _socket!.IsEnabled = _cone!.IsEnabled = _twist!.IsEnabled = true;
+    }
+
+    private void SetUp(Vector3 anchor)
+    {
+        var axis = Vector3.Normalize(Transform.TransformDirection(TwistAxis));
+        _socket!.Initialize(anchor);
+        // Jitter refuses a cone fixed exactly shut or fully open.
+        _cone!.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 1f, 179f)));
         float low = MathF.Min(LowTwistLimit, HighTwistLimit);
         float high = MathF.Max(LowTwistLimit, HighTwistLimit);
-        _twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
+        _twist!.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
     }
 
     private protected override void Remove(World world)

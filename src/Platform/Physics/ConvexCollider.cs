@@ -8,7 +8,7 @@ namespace Spellsplash.Engine.Physics;
 /// A collider of one convex shape (a box, a sphere, a capsule). Its shape is made when the collider wakes and kept
 /// while it is out of the world, so switching it off and on, or a ragdoll's limbs taking over from the character's
 /// own collider, makes nothing new in play: the kept shape is placed again and takes a fresh id (see
-/// <see cref="ShapeIds"/>). It is made anew only when its size, or the object's scale, changed meanwhile.
+/// <see cref="CreationIds"/>). It is made anew only when its size, or the object's scale, changed meanwhile.
 /// </summary>
 public abstract class ConvexCollider : Collider
 {
@@ -37,8 +37,8 @@ public abstract class ConvexCollider : Collider
         if (kept != null && kept.RigidBody == null && (size == _keptSize || Resize(kept.OriginalShape, size)))
         {
             // The ids in the order a new inner shape and its wrapper would take them.
-            ShapeIds.Renew(kept.OriginalShape);
-            ShapeIds.Renew(kept);
+            CreationIds.Renew(kept.OriginalShape);
+            CreationIds.Renew(kept);
             kept.Translation = placement.ToBody(LocalCentre);
             kept.Transformation = JMatrix.CreateFromQuaternion(placement.Rotation);
             into.Add(kept);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
-using JHingeJoint = Jitter2.Dynamics.Constraints.HingeJoint;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Spellsplash.Engine.Physics;
@@ -10,7 +10,8 @@ namespace Spellsplash.Engine.Physics;
 /// the bend stays between <see cref="MinAngle"/> and <see cref="MaxAngle"/> degrees from the built pose.</summary>
 public sealed class HingeJoint : Joint
 {
-    private JHingeJoint? _hinge;
+    private HingeAngle? _angle;
+    private BallSocket? _socket;
 
     /// <summary>In this object's local frame.</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
@@ -23,20 +24,47 @@ public sealed class HingeJoint : Joint
     /// <summary>Degrees.</summary>
     public float MaxAngle { get; set; } = 90f;
 
+    // The angle then the ball socket, as the library's own hinge makes them.
     private protected override void Build(World world, JRigidBody own, JRigidBody other, Vector3 anchor)
     {
-        var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
+        _angle = world.CreateConstraint<HingeAngle>(own, other);
+        _socket = world.CreateConstraint<BallSocket>(own, other);
+        SetUp(anchor);
+    }
+
+    private protected override void Prepare(World world, JRigidBody own, JRigidBody other)
+    {
+        Build(world, own, other, default);
+        SwitchOff();
+    }
+
+    private protected override void SwitchOff() => _angle!.IsEnabled = _socket!.IsEnabled = false;
+
+    private protected override void BuildPrepared(Vector3 anchor)
+    {
+        CreationIds.Renew(_angle!);
+        CreationIds.Renew(_socket!);
+        SetUp(anchor);
+        _angle!.IsEnabled = _socket!.IsEnabled = true;
+    }
+
+    private void SetUp(Vector3 anchor)
+    {
+        JVector axis = Vector3.Normalize(Transform.TransformDirection(Axis));
+        // The library's hinge normalises the axis it is given before the angle normalises it again.
+        JVector.NormalizeInPlace(ref axis);
         var limit = UseLimits
             ? AngularLimit.FromDegree(MathF.Min(MinAngle, MaxAngle), MathF.Max(MinAngle, MaxAngle))
             : AngularLimit.Full;
-        _hinge = new JHingeJoint(world, own, other, anchor, axis, limit, JointDrive.None);
+        _angle!.Initialize(axis, limit);
+        _socket!.Initialize(anchor);
     }
 
     private protected override void Remove(World world)
     {
-        if (_hinge == null) return;
-        foreach (var c in _hinge.Constraints)
-            if (c.IsValid) world.Remove(c);
-        _hinge = null;
+        if (_angle != null && _angle.IsValid) world.Remove(_angle);
+        if (_socket != null && _socket.IsValid) world.Remove(_socket);
+        _angle = null;
+        _socket = null;
     }
 }

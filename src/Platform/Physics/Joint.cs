@@ -16,6 +16,8 @@ public abstract class Joint : Component
     private Rigidbody? _connectedBody;
     private Vector3 _anchor;
     private PhysicsWorld? _world;
+    private JRigidBody? _preparedOwn;
+    private JRigidBody? _preparedOther;
 
     public Rigidbody? ConnectedBody
     {
@@ -43,23 +45,92 @@ public abstract class Joint : Component
         JRigidBody other;
         if (_connectedBody == null) other = world.Jitter.NullBody;
         else if (_connectedBody.Body != null) other = _connectedBody.Body;
-        else return;
-        Build(world.Jitter, own, other, Transform.TransformPoint(_anchor));
+        else
+        {
+            // Made-ahead constraints tie this body to one still parked, which would keep it from ever sleeping.
+            DropPrepared(world.Jitter);
+            return;
+        }
+        var anchor = Transform.TransformPoint(_anchor);
+        if (_preparedOwn != null && ReferenceEquals(_preparedOwn, own) && ReferenceEquals(_preparedOther, other))
+        {
+            _preparedOwn = _preparedOther = null;
+            BuildPrepared(anchor);
+        }
+        else
+        {
+            DropPrepared(world.Jitter);
+            Build(world.Jitter, own, other, anchor);
+        }
         IsBuilt = true;
+    }
+
+    /// <summary>For a joint that is not built and whose bodies both wait parked (see <see cref="Rigidbody"/>), its
+    /// object inactive: makes its constraints now, switched off, so that its next build in play makes nothing.</summary>
+    internal void PrepareWaiting(World world)
+    {
+        if (!IsAlive || IsBuilt || _preparedOwn != null) return;
+        var own = GetComponent<Rigidbody>()?.ParkedBody;
+        var other = _connectedBody?.ParkedBody;
+        if (own == null || other == null || ReferenceEquals(own, other)) return;
+        Prepare(world, own, other);
+        _preparedOwn = own;
+        _preparedOther = other;
+    }
+
+    private void DropPrepared(World world)
+    {
+        if (_preparedOwn == null) return;
+        _preparedOwn = _preparedOther = null;
+        if (!world.IsDisposed) Remove(world);
     }
 
     internal void Teardown()
     {
         if (!IsBuilt) return;
         IsBuilt = false;
-        if (_world != null && !_world.Jitter.IsDisposed) Remove(_world.Jitter);
+        if (_world == null || _world.Jitter.IsDisposed) return;
+        // Constraints that were never solved (both bodies kinematic since they joined, so the constraints lay
+        // idle) hold nothing but their set-up, which the next build does again: they are kept, switched off,
+        // for the bodies that wait parked. A second character model leaving and coming back makes nothing.
+        var own = GetComponent<Rigidbody>();
+        if (own?.Body != null && _connectedBody?.Body != null && !own.SolvedAsDynamic && !_connectedBody.SolvedAsDynamic)
+        {
+            SwitchOff();
+            _preparedOwn = own.Body;
+            _preparedOther = _connectedBody.Body;
+            return;
+        }
+        Remove(_world.Jitter);
     }
+
+    /// <summary>After a teardown that kept the constraints: drops them if only one of the two bodies came back,
+    /// since a constraint to a parked body would keep the other from ever sleeping.</summary>
+    internal void CheckKept(PhysicsWorld world)
+    {
+        if (_preparedOwn == null) return;
+        bool ownIn = GetComponent<Rigidbody>()?.Body != null;
+        bool otherIn = _connectedBody?.Body != null;
+        if (ownIn != otherIn) DropPrepared(world.Jitter);
+    }
+
+    /// <summary>Switches the built constraints off, leaving them in the world.</summary>
+    private protected abstract void SwitchOff();
 
     /// <summary>Creates the constraints between <paramref name="own"/> and <paramref name="other"/>; the anchor
     /// is in world space.</summary>
     private protected abstract void Build(World world, JRigidBody own, JRigidBody other, Vector3 anchor);
 
     private protected abstract void Remove(World world);
+
+    /// <summary>Creates the constraints between two parked bodies, switched off (a parked body is dynamic and
+    /// awake, and nothing is set up yet).</summary>
+    private protected abstract void Prepare(World world, JRigidBody own, JRigidBody other);
+
+    /// <summary>Sets up and switches on the constraints <see cref="Prepare"/> made, exactly as
+    /// <see cref="Build"/> would have made them now: the same ids in the same order, the same set-up from the
+    /// bodies' poses.</summary>
+    private protected abstract void BuildPrepared(Vector3 anchor);
 
     internal override void OnAttachedAwake()
     {
@@ -75,6 +146,7 @@ public abstract class Joint : Component
     internal override void OnDetachedDestroy()
     {
         Teardown();
+        if (_world != null) DropPrepared(_world.Jitter);
         _world?.RemoveJoint(this);
     }
 }

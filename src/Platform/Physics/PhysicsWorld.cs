@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Joint> _joints = new(32);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly List<Rigidbody> _scratchBodies = new(16);
+    private readonly List<Joint> _scratchJoints = new(16);
     private readonly TriggerTracker _triggers = new();
     private bool _reserveRequested;
 
@@ -167,6 +168,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             objects.FindAll(_scratchColliders, includeInactive: true);
             for (int i = 0; i < _scratchColliders.Count; i++) _scratchColliders[i].PrepareWaiting();
             _scratchColliders.Clear();
+            _scratchJoints.Clear();
+            objects.FindAll(_scratchJoints, includeInactive: true);
+            for (int i = 0; i < _scratchJoints.Count; i++) _scratchJoints[i].PrepareWaiting(Jitter);
+            _scratchJoints.Clear();
         }
         int bodies = Math.Max(256, 2 * Jitter.RigidBodies.Count);
         WorldReserve.Grow(Jitter, new WorldReserve.Size(

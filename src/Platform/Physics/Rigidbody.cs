@@ -64,6 +64,7 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (Body != null)
             {
+                if (!value) SolvedAsDynamic = true;
                 Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 Body.SetActivationState(true);
             }
@@ -203,6 +204,12 @@ public sealed class Rigidbody : Component
     public IReadOnlyList<Collider> AttachedColliders => _colliders;
 
     internal JRigidBody? Body { get; private set; }
+
+    /// <summary>True once the body has been dynamic since it last joined the world: joints on it have been solved.</summary>
+    internal bool SolvedAsDynamic { get; private set; }
+
+    /// <summary>The physics body waiting for this component while it is out of the world.</summary>
+    internal JRigidBody? ParkedBody => _parked;
     internal int SyncedVersion { get; set; }
     internal int Depth { get; set; }
 
@@ -357,6 +364,7 @@ public sealed class Rigidbody : Component
         }
         if (body != null) body.DeactivationTime = _parkedDeactivation;
         else body = _world.Jitter.CreateRigidBody();
+        SolvedAsDynamic = !_isKinematic;
         body.Tag = this;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
