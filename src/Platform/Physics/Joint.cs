@@ -31,6 +31,9 @@ public abstract class Joint : Component
         set { _anchor = value; Teardown(); }
     }
 
+    /// <summary>True while the joint's constraints wait switched off in the world for its next build.</summary>
+    internal bool HasKeptConstraints => _preparedOwn != null;
+
     /// <summary>True while the joint's constraints are in the physics world.</summary>
     public bool IsBuilt { get; private set; }
 
