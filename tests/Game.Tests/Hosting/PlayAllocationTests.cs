@@ -28,22 +28,26 @@ public sealed class PlayAllocationTests(ITestOutputHelper output)
             (Allocating.Count == 0 ? "" : ": " + string.Join(", ", Allocating.Take(40).Select(a => $"frame {a.Frame} {a.Bytes} B")));
     }
 
-    // A won attempt is measured on the level after the warm-up's, a lost one on its retry. What a whole attempt
-    // may still allocate, at most, is the physics library taking in bodies for the first time: the other
-    // model's ragdoll at a gender gate (about 11 KB) and a breakable's fragments (about 20 KB); everything the
-    // game does itself, events included, allocates nothing (see the test below). Measured: 31,352 / 11,408 /
-    // 11,312 / 13,016 B. Before any of it was pooled an attempt allocated 320 to 450 KB; before the game's last
-    // iterators, lists and texts went and the physics world kept room for play, 66 / 14 / 25 / 22 KB.
+    // A won attempt is measured on the level after the warm-up's, a lost one on its retry. A whole attempt
+    // allocates nothing: gates, letters, coins, praise, pick-ups, gender gates (the other model's ragdoll joins
+    // the physics world with the body, shapes and joints made for it ahead), breakables (their fragments' bodies
+    // made ahead too), the cannon, the ragdoll's flight and contacts, the splash and the result. Before any of it
+    // was pooled an attempt allocated 320 to 450 KB; with the game's own events pooled, the physics library
+    // taking in bodies for the first time still took 11 to 34 KB.
     [Theory]
-    [InlineData(5, 1, Player.Careful, "won", 34_000)]
-    [InlineData(6, 1, Player.Idle, "lost", 12_500)]
-    [InlineData(19, 1, Player.Careful, "won", 12_500)]
-    [InlineData(5, 3, Player.Sloppy, "won", 14_500)]
-    public void AWholeWarmAttempt_AllocatesOnlyWhatIsLeftToPool(int level, int seed, Player player, string outcome, long ceiling)
+    [InlineData(1, 1, Player.Careful, "won")]
+    [InlineData(5, 1, Player.Careful, "won")]
+    [InlineData(6, 1, Player.Idle, "lost")]
+    [InlineData(12, 2, Player.Careful, "won")]
+    [InlineData(19, 1, Player.Careful, "won")]
+    [InlineData(20, 1, Player.Careful, "won")]
+    [InlineData(5, 3, Player.Sloppy, "won")]
+    [InlineData(20, 2, Player.Sloppy, "won")]
+    public void AWholeWarmAttempt_AllocatesNothing(int level, int seed, Player player, string outcome)
     {
         var best = Play(level, seed, player);
         // The game's frames repeat exactly; what differs between repeats is the runtime's own work.
-        for (int i = 0; i < 4 && best.Bytes > ceiling; i++)
+        for (int i = 0; i < 4 && best.Bytes > 0; i++)
         {
             var again = Play(level, seed, player);
             if (again.Bytes < best.Bytes) best = again;
@@ -52,7 +56,7 @@ public sealed class PlayAllocationTests(ITestOutputHelper output)
         output.WriteLine(best.ToString());
         Assert.Equal(outcome, best.Outcome);
         Assert.True(best.Frames > 600, $"the attempt was over in {best.Frames} frames");
-        Assert.True(best.Bytes <= ceiling, $"play allocated more than {ceiling} B: " + best);
+        Assert.True(best.Bytes == 0, "play allocated: " + best);
     }
 
     /// <summary>A frame of the measured attempt that allocated outside the physics library's own step while
