@@ -40,7 +40,8 @@ public sealed class Autoplayer : IInputSource
     private int _attemptSeed;
     private int _levelLoads;
     private readonly StakeSteering _stakes;
-    private readonly List<Letter> _letters = new(64);
+    // Room for the most letters a shipped level lays out (level 23 has over a hundred).
+    private readonly List<Letter> _letters = new(256);
     private bool _held;
     private int _sceneFrame;
     private int _lastLoadCount = -1;
