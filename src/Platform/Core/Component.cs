@@ -8,8 +8,12 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
+    // Kept beside the owner: behaviours reach their transform many times a frame, and an object's transform
+    // never changes.
+    private Transform? _transform;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
 
@@ -19,7 +23,11 @@ public abstract class Component
     internal bool IsDestroyed { get; set; }
     internal bool Awakened { get; set; }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.Transform;
+    }
 
     /// <summary>The object this is attached to, or null before it is.</summary>
     internal GameObject? Owner => _gameObject;

@@ -64,4 +64,53 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(22, 0, 0), other.Position);
         Near(new Vector3(2, 0, 0), other.TransformPoint(Vector3.Zero) - parent.Position);
     }
+
+    // Row: a change to the grandparent, the parent or the child between two placements of the child by its world
+    // position. The parent's inverse must follow every change above the child and none of the child's own.
+    [Theory]
+    [InlineData("none")]
+    [InlineData("move parent")]
+    [InlineData("turn parent")]
+    [InlineData("scale parent")]
+    [InlineData("move grandparent")]
+    [InlineData("turn grandparent")]
+    [InlineData("reparent parent")]
+    [InlineData("move child")]
+    public void InverseOfTheParent_FollowsEveryMoveAbove(string change)
+    {
+        var grand = new GameObject("g").Transform;
+        var other = new GameObject("o").Transform;
+        other.Position = new Vector3(-4, 2, 7);
+        other.Rotation = Rotations.Euler(0, -60, 10);
+        var parent = new GameObject("p").Transform;
+        parent.SetParent(grand, false);
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalRotation = Rotations.Euler(0, 30, 0);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+
+        var first = new Vector3(5, -1, 2);
+        child.Position = first;
+        Near(first, child.Position);
+
+        switch (change)
+        {
+            case "none": break;
+            case "move parent": parent.LocalPosition += new Vector3(0, 0, 4); break;
+            case "turn parent": parent.LocalRotation = Rotations.Euler(20, 75, 0); break;
+            case "scale parent": parent.LocalScale = new Vector3(2, 0.5f, 3); break;
+            case "move grandparent": grand.Position = new Vector3(-3, 0, 9); break;
+            case "turn grandparent": grand.Rotation = Rotations.Euler(0, 0, 40); break;
+            case "reparent parent": parent.SetParent(other, false); break;
+            case "move child": child.LocalPosition = new Vector3(9, 9, 9); break;
+            default: throw new ArgumentException(change);
+        }
+
+        var second = new Vector3(-2, 6, 1);
+        child.Position = second;
+        Near(second, child.Position);
+        Matrix4x4.Invert(parent.LocalToWorld, out var fresh);
+        Assert.Equal(Vector3.Transform(second, fresh), parent.InverseTransformPoint(second));
+        Near(new Vector3(0.5f, 0.25f, -1), parent.InverseTransformPoint(parent.TransformPoint(new Vector3(0.5f, 0.25f, -1))));
+    }
 }
