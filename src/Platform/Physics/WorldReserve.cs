@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics.Constraints;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -60,9 +63,9 @@ internal static class WorldReserve
         var islandPool = (Stack<Island>)Get(world, "islandPool");
         islandPool.EnsureCapacity(size.Bodies);
         while (islandPool.Count < size.Bodies) islandPool.Push(new Island());
-        foreach (var island in islandPool) EnsureCollection(Get(island, "InternalBodies"), size.IslandBodies);
+        foreach (var island in islandPool) BodiesOf(island).EnsureCapacity(size.IslandBodies);
         foreach (var body in world.RigidBodies)
-            if (body.MotionType != MotionType.Static) EnsureCollection(Get(body.Island, "InternalBodies"), size.IslandBodies);
+            if (body.MotionType != MotionType.Static) BodiesOf(body.Island).EnsureCapacity(size.IslandBodies);
         GrowArray(Get(world, "islands"), "elements", world.Islands.Count + size.Bodies);
         GrowArray(Get(world, "bodies"), "elements", world.RigidBodies.Count + size.Bodies);
 
@@ -79,18 +82,34 @@ internal static class WorldReserve
         foreach (var body in world.RigidBodies)
         {
             if (body.MotionType != MotionType.Static) GrowBody(body, size.BodyContacts);
-            else EnsureCollection(Get(body, "InternalContacts"), body.Shapes.Count > 1 ? 4 * size.BodyContacts : size.BodyContacts / 2);
+            else ContactsOf(body).EnsureCapacity(body.Shapes.Count > 1 ? 4 * size.BodyContacts : size.BodyContacts / 2);
         }
     }
 
     /// <summary>Room in a moving body's own sets for the contacts and links it will have in flight.</summary>
     public static void GrowBody(JRigidBody body, int contacts)
     {
-        EnsureCollection(Get(body, "InternalContacts"), contacts);
-        EnsureCollection(Get(body, "InternalConnections"), contacts);
-        EnsureCollection(Get(body, "InternalConstraints"), 8);
-        EnsureCollection(Get(body, "InternalShapes"), 4);
+        ContactsOf(body).EnsureCapacity(contacts);
+        ConnectionsOf(body).EnsureCapacity(contacts);
+        ConstraintsOf(body).EnsureCapacity(8);
+        ShapesOf(body).EnsureCapacity(4);
     }
+
+    // Every body and island of a level passes through these on each load: reached directly, not by reflection.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<JRigidBody> ConnectionsOf(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")]
+    private static extern ref HashSet<Constraint> ConstraintsOf(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> ShapesOf(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<JRigidBody> BodiesOf(Island island);
 
     private static object Get(object owner, string name)
     {
