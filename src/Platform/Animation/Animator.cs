@@ -213,8 +213,7 @@ public sealed class Animator : Behaviour
                     position += layer.Position[b] * w;
                 }
             }
-            bone.LocalRotation = rotation;
-            bone.LocalPosition = position;
+            bone.SetLocalPose(position, rotation);
         }
     }
 }

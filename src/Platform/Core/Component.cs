@@ -12,7 +12,7 @@ public abstract class Component
     // never changes.
     private Transform? _transform;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    public GameObject GameObject => _gameObject ?? NotAttached();
     public Transform Transform => _transform ?? GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
@@ -31,6 +31,11 @@ public abstract class Component
 
     /// <summary>The object this is attached to, or null before it is.</summary>
     internal GameObject? Owner => _gameObject;
+
+    // Out of line, so that the getter above is small enough to be inlined where behaviours reach their object.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

@@ -43,6 +43,15 @@ public sealed class Transform : Component
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Local position and rotation at once, as setting both properties does, with one walk of the
+    /// children: an animated figure sets both on every bone each frame.</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        _localRotation = Quaternion.Normalize(rotation);
+        _localPosition = position;
+        MarkDirty();
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -183,10 +192,24 @@ public sealed class Transform : Component
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
+    /// <summary>Scale, then rotation, then translation, as one matrix: the same numbers, to the sign of every
+    /// zero, as multiplying the three matrices, without two full matrix products.</summary>
+    /// <remarks>The products add zero terms; "+ 0f" does the same to a negative zero, which the sum turns
+    /// positive, so that nothing downstream sees a different bit.</remarks>
+    internal static Matrix4x4 LocalMatrix(Vector3 s, Quaternion rotation, Vector3 p)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix4x4(
+            s.X * r.M11 + 0f, s.X * r.M12 + 0f, s.X * r.M13 + 0f, 0f,
+            s.Y * r.M21 + 0f, s.Y * r.M22 + 0f, s.Y * r.M23 + 0f, 0f,
+            s.Z * r.M31 + 0f, s.Z * r.M32 + 0f, s.Z * r.M33 + 0f, 0f,
+            p.X + 0f, p.Y + 0f, p.Z + 0f, 1f);
+    }
+
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (Parent == null)
         {
             _localToWorld = local;

@@ -113,4 +113,27 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(Vector3.Transform(second, fresh), parent.InverseTransformPoint(second));
         Near(new Vector3(0.5f, 0.25f, -1), parent.InverseTransformPoint(parent.TransformPoint(new Vector3(0.5f, 0.25f, -1))));
     }
+
+    public static TheoryData<Vector3, Quaternion, Vector3> Placements => new()
+    {
+        { Vector3.One, Quaternion.Identity, Vector3.Zero },
+        { Vector3.One, Quaternion.Identity, new Vector3(-0f, -1f, -6.61f) },
+        { new Vector3(-5.1f, -1f, -6.6f), Quaternion.Normalize(new Quaternion(-0.116f, -0.243f, -0f, -0.963f)), new Vector3(2.78f, 0f, -0f) },
+        { Vector3.One, Quaternion.Normalize(new Quaternion(-0f, 0.956f, -0.236f, -0.176f)), new Vector3(-0f, -9.4f, 1f) },
+        { new Vector3(0f, -0f, 2f), Rotations.Euler(90, 0, 0), new Vector3(1e-30f, -1e30f, 3f) },
+        { new Vector3(-1f, -1f, -1f), Rotations.Euler(0, 180, 0), new Vector3(-0f, -0f, -0f) },
+        { new Vector3(2f, 0.5f, 3f), Rotations.Euler(-30, 45, 170), new Vector3(1f, 2f, 3f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void LocalMatrix_IsTheProductOfScaleRotationAndTranslation_BitForBit(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var product = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        var direct = Transform.LocalMatrix(scale, rotation, position);
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 4; col++)
+                Assert.True(BitConverter.SingleToInt32Bits(product[row, col]) == BitConverter.SingleToInt32Bits(direct[row, col]),
+                    $"M{row + 1}{col + 1}: {product[row, col]} against {direct[row, col]}");
+    }
 }
