@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Joint> _scratchJoints = new(16);
     private readonly TriggerTracker _triggers = new();
     private bool _reserveRequested;
+    private int _reservedBodies;
 
     public PhysicsWorld()
     {
@@ -173,10 +174,17 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             for (int i = 0; i < _scratchJoints.Count; i++) _scratchJoints[i].PrepareWaiting(Jitter);
             _scratchJoints.Clear();
         }
-        int bodies = Math.Max(256, 2 * Jitter.RigidBodies.Count);
-        WorldReserve.Grow(Jitter, new WorldReserve.Size(
-            Bodies: bodies, Contacts: 512, Constraints: 256, FastShapes: 64, NewProxies: 256,
-            IslandBodies: 32, BodyContacts: 16));
+        int bodies = Math.Max(512, 2 * Jitter.RigidBodies.Count);
+        var size = new WorldReserve.Size(
+            Bodies: Math.Max(bodies, _reservedBodies), Contacts: 512, Constraints: 256, FastShapes: 64, NewProxies: 256,
+            IslandBodies: 32, BodyContacts: 16);
+        // The world's own storage outlives scenes: grown at the first load and for a larger level only.
+        if (bodies > _reservedBodies)
+        {
+            WorldReserve.GrowStorage(Jitter, size);
+            _reservedBodies = bodies;
+        }
+        WorldReserve.GrowForScene(Jitter, size);
     }
 
     internal void AddStatic(Collider collider)

@@ -28,6 +28,13 @@ internal static class WorldReserve
 
     public static void Grow(World world, in Size size)
     {
+        GrowStorage(world, size);
+        GrowForScene(world, size);
+    }
+
+    /// <summary>What the world keeps from scene to scene: grown once for a size, again only for a larger one.</summary>
+    public static void GrowStorage(World world, in Size size)
+    {
         // The step's scratch collections, cleared and refilled every step.
         Ensure(world, "handleToIsland", size.Bodies);
         Ensure(world, "inactivateIslands", size.Bodies);
@@ -59,11 +66,19 @@ internal static class WorldReserve
         arbiterPool.EnsureCapacity(size.Contacts);
         while (arbiterPool.Count < size.Contacts) arbiterPool.Push(new Arbiter());
 
-        // Islands: spare ones, each able to hold a ragdoll or a pile of fragments, and room in the sets.
+        // Islands: spare ones (bodies joining and islands splitting in play), each able to hold a ragdoll or a
+        // pile of fragments, and room in the sets.
         var islandPool = (Stack<Island>)Get(world, "islandPool");
+        int spareIslands = Math.Min(size.Bodies, 128);
         islandPool.EnsureCapacity(size.Bodies);
-        while (islandPool.Count < size.Bodies) islandPool.Push(new Island());
+        while (islandPool.Count < spareIslands) islandPool.Push(new Island());
         foreach (var island in islandPool) BodiesOf(island).EnsureCapacity(size.IslandBodies);
+    }
+
+    /// <summary>What depends on the scene just built: its moving bodies' sets and islands, the room for bodies
+    /// and islands to join, the tree's nodes.</summary>
+    public static void GrowForScene(World world, in Size size)
+    {
         foreach (var body in world.RigidBodies)
             if (body.MotionType != MotionType.Static) BodiesOf(body.Island).EnsureCapacity(size.IslandBodies);
         GrowArray(Get(world, "islands"), "elements", world.Islands.Count + size.Bodies);
@@ -73,7 +88,7 @@ internal static class WorldReserve
         var tree = world.DynamicTree;
         int proxies = tree.Proxies.Count + size.NewProxies;
         GrowArray(tree, "nodes", tree.Nodes.Length + 2 * size.NewProxies + 2);
-        Ensure(tree, "freeNodes", 2 * size.NewProxies + 2);
+        ((Stack<int>)Get(tree, "freeNodes")).EnsureCapacity(2 * size.NewProxies + 2);
         GrowArray(Get(tree, "proxies"), "elements", proxies);
         GrowArray(Get(tree, "movedProxies"), "array", proxies);
 
