@@ -12,6 +12,11 @@ internal sealed class LayerPlayer
     private readonly Quaternion[] _fromRotation;
     private readonly Vector3[] _fromPosition;
     private readonly bool[] _fromTouched;
+    // The last angles each curve slot turned into a rotation, and that rotation: a pose held still, a clip
+    // played to its end or a curve between equal keys asks for the same angles frame after frame.
+    private readonly Vector3[] _lastAngles;
+    private readonly Quaternion[] _lastTurn;
+    private readonly bool[] _turnKnown;
     private float _fadeElapsed;
     private float _fadeSeconds;
 
@@ -28,6 +33,11 @@ internal sealed class LayerPlayer
         Array.Fill(Rotation, Quaternion.Identity);
         Array.Fill(_fromRotation, Quaternion.Identity);
         StateIndex = layer.States.Count > 0 ? 0 : -1;
+        int slots = 0;
+        foreach (var state in layer.States) slots = Math.Max(slots, state.Clip.Curves.Count);
+        _lastAngles = new Vector3[slots];
+        _lastTurn = new Quaternion[slots];
+        _turnKnown = new bool[slots];
     }
 
     public AnimatorLayer Layer => _layer;
@@ -90,6 +100,23 @@ internal sealed class LayerPlayer
         return true;
     }
 
+    private Quaternion Turn(int slot, Vector3 degrees)
+    {
+        if ((uint)slot >= (uint)_turnKnown.Length) return Rotations.Euler(degrees);
+        // Bit for bit, so that a negative zero is not taken for a positive one.
+        if (_turnKnown[slot] && SameBits(_lastAngles[slot], degrees)) return _lastTurn[slot];
+        var turn = Rotations.Euler(degrees);
+        _lastAngles[slot] = degrees;
+        _lastTurn[slot] = turn;
+        _turnKnown[slot] = true;
+        return turn;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     private void Sample()
     {
         Array.Fill(Rotation, Quaternion.Identity);
@@ -104,7 +131,7 @@ internal sealed class LayerPlayer
             var curve = curves[i];
             int bone = binding.BoneIndices[i];
             if (curve.RotationKeys.Length > 0)
-                Rotation[bone] = Rotations.Euler(BoneCurve.Sample(curve.RotationKeys, time, clip.Length, clip.Loop));
+                Rotation[bone] = Turn(i, BoneCurve.Sample(curve.RotationKeys, time, clip.Length, clip.Loop));
             if (curve.PositionKeys.Length > 0)
                 Position[bone] = BoneCurve.Sample(curve.PositionKeys, time, clip.Length, clip.Loop);
             Touched[bone] = true;
