@@ -58,9 +58,9 @@ public sealed class ReleaseBuildTests
     {
         string file = Path.Combine(GameProcess.NewDataDir(), "run.replay");
         var recorded = RunRelease("--headless", "--autoplay=sloppy", "--level", "6", "--seed", "2", "--record", file, "--data-dir", GameProcess.NewDataDir());
-        Assert.Equal(0, recorded.ExitCode);
+        Assert.True(recorded.ExitCode == 0, $"recording exited {recorded.ExitCode}: {recorded.StdErr}");
         var replayed = GameProcess.Run(["--headless", "--replay", file]);
-        Assert.Equal(0, replayed.ExitCode);
+        Assert.True(replayed.ExitCode == 0, $"replay exited {replayed.ExitCode}: {replayed.StdErr}");
         Assert.Equal(recorded.Report.GetRawText(), replayed.Report.GetRawText());
     }
 
