@@ -189,7 +189,8 @@ public sealed class Transform : Component
         Version++;
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        // Nothing here adds or removes children, so the list's storage can be walked directly.
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children)) child.MarkDirty();
     }
 
     /// <summary>Scale, then rotation, then translation, as one matrix: the same numbers, to the sign of every
