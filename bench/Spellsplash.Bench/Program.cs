@@ -25,7 +25,7 @@ if (Option("--draw-child") is string drawSize)
     var wh = drawSize.Split('x');
     return Spellsplash.Bench.Drawing.DrawChild.Run(int.Parse(wh[0], inv), int.Parse(wh[1], inv), int.Parse(Option("--level") ?? "1", inv),
         int.Parse(Option("--capped") ?? "900", inv), int.Parse(Option("--every") ?? "150", inv), int.Parse(Option("--repeats") ?? "5", inv),
-        !args.Contains("--no-batching"), Console.Out);
+        !args.Contains("--no-batching"), args.Contains("--full-size-world"), Console.Out);
 }
 
 if (args.Contains("--draw"))

@@ -19,7 +19,7 @@ public static class DrawBench
         var inv = CultureInfo.InvariantCulture;
         var own = Build.Own();
         own.Check();
-        Mode[] modes = [new("each mesh alone", ["--no-batching"]), new("now", [])];
+        Mode[] modes = [new("each mesh alone", ["--no-batching"]), new("world at the window's size", ["--full-size-world"]), new("now", [])];
         var samples = new Dictionary<(int, int, string, string), List<double>>();
         void Add((int W, int H) size, string mode, string key, double v)
         {

@@ -14,7 +14,7 @@ namespace Spellsplash.Bench.Drawing;
 /// </summary>
 internal static class DrawChild
 {
-    public static int Run(int width, int height, int level, int cappedFrames, int every, int repeats, bool batching, TextWriter output)
+    public static int Run(int width, int height, int level, int cappedFrames, int every, int repeats, bool batching, bool fullSizeWorld, TextWriter output)
     {
         var inv = CultureInfo.InvariantCulture;
         void Put(string key, double value) => output.WriteLine(string.Format(inv, "{0} {1:R}", key, value));
@@ -25,6 +25,7 @@ internal static class DrawChild
         using var font = FontLoader.Load();
         using var meshes = new MeshCache();
         using var renderer3D = new Renderer3D(meshes, font) { BatchSmallMeshes = batching };
+        if (fullSizeWorld) renderer3D.ScenePixelCap = null;
         var scene = new SceneRenderer(renderer3D);
         var ui = new UiRenderer(new Renderer2D(font));
         using var raw = new RawDrawList(meshes, font);

@@ -29,6 +29,10 @@ public sealed class Renderer3D : IDisposable
     private readonly TextShader _text = new();
     private readonly SkyShader _sky = new();
     private readonly MeshStream _stream = new();
+    private readonly SceneTarget _target = new()
+    {
+        PixelCap = Window.GlInfo.IsSoftware(Window.GlInfo.Renderer()) ? SceneTarget.SoftwarePixelCap : null,
+    };
     private readonly List<QueuedText> _texts = new(64);
     private Material _material;
     private bool _inFrame;
@@ -58,6 +62,15 @@ public sealed class Renderer3D : IDisposable
     private readonly List<Deferred> _seeThrough = new(32);
     private readonly List<Deferred> _backdrops = new(4);
 
+    /// <summary>The most pixels the world is drawn with before it is stretched over the window; null draws it at the
+    /// window's size. Set where the GL shades pixels on the processor, to about a 540×960 window's worth; the flat
+    /// drawing after <see cref="End"/> always has the window's own pixels.</summary>
+    public int? ScenePixelCap
+    {
+        get => _target.PixelCap;
+        set => _target.PixelCap = value;
+    }
+
     /// <summary>Meshes skipped since the latest <see cref="Begin"/>: behind the camera, beside or past its view, or
     /// lost in the fog.</summary>
     public int MeshesCulled { get; private set; }
@@ -71,8 +84,10 @@ public sealed class Renderer3D : IDisposable
         MeshesDrawn = 0;
         MeshesCulled = 0;
         _ownDraws = 0;
+        int width = Raylib.GetRenderWidth();
         int height = Math.Max(1, Raylib.GetRenderHeight());
-        _volume = new ViewVolume(view, Raylib.GetRenderWidth() / (float)height, lighting.FogDensity);
+        _volume = new ViewVolume(view, width / (float)height, lighting.FogDensity);
+        _target.Begin(width, height);
 
         Raylib.ClearBackground(GlSpace.ToRaylib(lighting.SkyBottom));
         _skyTop = GlSpace.ToRaylib(lighting.SkyTop);
@@ -83,6 +98,7 @@ public sealed class Renderer3D : IDisposable
             view.FieldOfViewDegrees, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
+        _target.MatchWindowShape(view.FieldOfViewDegrees, view.Near, view.Far);
         // Opaque surfaces cover what lies behind them: blending them would read every pixel back for nothing.
         Rlgl.DisableColorBlend();
         _lit.Apply(lighting, eye);
@@ -201,6 +217,7 @@ public sealed class Renderer3D : IDisposable
             _texts.Clear();
         }
         Raylib.EndMode3D();
+        _target.End();
     }
 
     /// <summary>
@@ -240,6 +257,7 @@ public sealed class Renderer3D : IDisposable
         _text.Dispose();
         _sky.Dispose();
         _stream.Dispose();
+        _target.Dispose();
     }
 
     private void DrawQueuedText(in QueuedText t)

@@ -23,6 +23,12 @@ internal static partial class GlInfo
         }
     }
 
+    /// <summary>True when <paramref name="renderer"/>, as the driver names itself, shades pixels on the processor.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>
     /// True where the GL can only draw on the processor, known before a window opens (the choice of
     /// multisampling has to be made before it): Mesa told to draw in software, or, on Linux, no graphics

@@ -59,6 +59,9 @@ public sealed class RenderWindowFixture : IDisposable
 
     public static bool OnCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
+    /// <summary>The world's renderer, for tests that change how it draws; they put back what they change.</summary>
+    public Renderer3D World => _world ?? throw new InvalidOperationException("no window");
+
     public GlyphFont Font => _font ?? throw new InvalidOperationException("no window");
 
     /// <summary>Draws one frame and returns what it put on screen.</summary>
