@@ -42,7 +42,14 @@ internal sealed class SceneTarget : IDisposable
         {
             Unload();
             _picture = Raylib.LoadRenderTexture(w, h);
-            if (!Raylib.IsRenderTextureValid(_picture)) return;
+            if (!Raylib.IsRenderTextureValid(_picture))
+            {
+                // A GL that cannot give one draws the world at the window's size, as it would anyway, and is not
+                // asked again every frame.
+                if (_picture.Id != 0 || _picture.Texture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+                PixelCap = null;
+                return;
+            }
             Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Bilinear);
             _loaded = true;
         }
