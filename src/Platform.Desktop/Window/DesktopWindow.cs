@@ -73,6 +73,15 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // The system reports the new size only with its later events. Waiting for them here, briefly, means the
+        // first frame and what the game is told before it (a recording's first line among it) have the size the
+        // window really has; a system that keeps another size is taken at its word when the wait is over.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth() != place.Width || Raylib.GetRenderHeight() != place.Height) && waited.ElapsedMilliseconds < 100)
+        {
+            Thread.Sleep(2);
+            Raylib.PollInputEvents();
+        }
         RefreshSize();
         return place;
     }

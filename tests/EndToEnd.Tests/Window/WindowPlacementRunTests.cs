@@ -56,6 +56,17 @@ public sealed class WindowPlacementRunTests
         Assert.True(o.ExitCode == 0, $"exit {o.ExitCode}: {o.StdErr} {o.StdOut}");
         Assert.Equal((120, 64, 620, 900), Stored(dir));
 
+        // A recording made in that window says so from its first line, so its replay opens at that size.
+        string replay = Path.Combine(dir, "run.replay");
+        using (var screen = new Xvfb(1280, 1024))
+        {
+            var recorded = GameProcess.Run(["--data-dir", dir, "--autoplay", "--frames", "10", "--record", replay], environment: new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null });
+            Assert.True(recorded.ExitCode == 0, $"exit {recorded.ExitCode}: {recorded.StdErr}");
+        }
+        var lines = File.ReadAllLines(replay);
+        Assert.Contains("screen 620 900", lines);
+        Assert.DoesNotContain(lines, l => l.EndsWith(" s 540 960"));
+
         // The same placement on a smaller screen: shrunk to it, in its own shape.
         o = RunOnScreen(800, 600, dir);
         Assert.True(o.ExitCode == 0, $"exit {o.ExitCode}: {o.StdErr} {o.StdOut}");
