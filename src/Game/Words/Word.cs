@@ -152,8 +152,8 @@ public class Word : Behaviour
     public void Activate()
     {
         // A gate entered again while its letters still light gets a routine of its own, as before.
-        if (_lighting == null || _lighting.Busy) _lighting = new Lighting(this);
-        _lighting.Restart();
+        if (_lighting == null || _lighting.InUse) _lighting = new Lighting(this);
+        _lighting.Rewind();
         RunRoutine(_lighting);
     }
 
@@ -166,45 +166,28 @@ public class Word : Behaviour
     /// the order of <see cref="SequentiallyActivateLetters"/> as a routine the gate keeps, so entering it makes
     /// neither the list nor the iterator.
     /// </summary>
-    private sealed class Lighting(Word word) : IEnumerator
+    private sealed class Lighting(Word word) : PooledIterator
     {
         private int _next;
-        private bool _done;
 
-        public bool Busy { get; private set; }
-
-        public object? Current { get; private set; }
-
-        public void Restart()
+        protected override bool Step()
         {
-            _next = 0;
-            _done = false;
-            Current = null;
-            Busy = true;
-        }
-
-        public bool MoveNext()
-        {
+            if (State == 0) _next = 0;
             int total = word.correctLetters.Count + word.incorrectLetters.Count;
             if (_next < total)
             {
                 word.InRowOrder(_next++).Activate();
                 if (_next < total) word.InRowOrder(_next++).Activate();
                 Current = ActivationStep;
+                State = 1;
                 return true;
             }
-            if (_done)
-            {
-                Busy = false;
-                return false;
-            }
+            if (State == 2) return false;
             // One more frame after the last pair, as the list's routine waits.
-            _done = true;
             Current = null;
+            State = 2;
             return true;
         }
-
-        public void Reset() => Restart();
     }
 
     private Letter InRowOrder(int position)

@@ -36,12 +36,6 @@ public sealed class CharacterJoint : Joint
         SetUp(anchor);
     }
 
-    private protected override void Prepare(World world, JRigidBody own, JRigidBody other)
-    {
-        Build(world, own, other, default);
-        SwitchOff();
-    }
-
     private protected override void SwitchOff() => _socket!.IsEnabled = _cone!.IsEnabled = _twist!.IsEnabled = false;
 
     private protected override void BuildPrepared(Vector3 anchor)

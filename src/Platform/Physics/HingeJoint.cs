@@ -32,12 +32,6 @@ public sealed class HingeJoint : Joint
         SetUp(anchor);
     }
 
-    private protected override void Prepare(World world, JRigidBody own, JRigidBody other)
-    {
-        Build(world, own, other, default);
-        SwitchOff();
-    }
-
     private protected override void SwitchOff() => _angle!.IsEnabled = _socket!.IsEnabled = false;
 
     private protected override void BuildPrepared(Vector3 anchor)

@@ -127,8 +127,12 @@ public abstract class Joint : Component
     private protected abstract void Remove(World world);
 
     /// <summary>Creates the constraints between two parked bodies, switched off (a parked body is dynamic and
-    /// awake, and nothing is set up yet).</summary>
-    private protected abstract void Prepare(World world, JRigidBody own, JRigidBody other);
+    /// awake, and nothing is set up yet: <see cref="BuildPrepared"/> sets them up from the bodies' poses).</summary>
+    private void Prepare(World world, JRigidBody own, JRigidBody other)
+    {
+        Build(world, own, other, default);
+        SwitchOff();
+    }
 
     /// <summary>Sets up and switches on the constraints <see cref="Prepare"/> made, exactly as
     /// <see cref="Build"/> would have made them now: the same ids in the same order, the same set-up from the
