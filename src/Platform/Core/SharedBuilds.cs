@@ -16,26 +16,91 @@ public static class SharedBuilds
     public const int MaxEntries = 512;
 
     // A class key and object values: collections keyed by references run the runtime's shared code, compiled
-    // ahead of time, where struct keys would have them compiled at start-up.
+    // ahead of time, where struct keys would have them compiled at start-up. A value still being made is held
+    // as its <see cref="InFlight"/> until it is done.
     private static readonly Dictionary<Key, object> Entries = new();
 
     /// <summary>The value made by <paramref name="make"/> for these inputs, made now if this is their first use.
     /// <paramref name="inputs"/> is kept as the key: the caller must not change it afterwards.</summary>
+    /// <remarks>Safe from any thread. A value another thread is making is waited for, not made twice; if that
+    /// thread's make fails, the waiting call makes the value itself.</remarks>
     public static T Get<T>(string kind, float[] inputs, Func<T> make) where T : class
     {
         if (Bypass) return make();
         var key = new Key(kind, inputs);
+        InFlight? mine;
+        while (true)
+        {
+            InFlight? theirs;
+            lock (Entries)
+            {
+                if (!Entries.TryGetValue(key, out var found))
+                {
+                    if (Entries.Count >= MaxEntries) Entries.Clear();
+                    mine = new InFlight();
+                    Entries[key] = mine;
+                    break;
+                }
+                if (found is T hit) return hit;
+                theirs = found as InFlight;
+                if (theirs == null)
+                {
+                    // The same inputs under another kind of value: make it afresh and keep the newer.
+                    mine = new InFlight();
+                    Entries[key] = mine;
+                    break;
+                }
+            }
+            if (theirs.Wait() is T made) return made;
+        }
+
+        T value;
+        try
+        {
+            value = make();
+        }
+        catch
+        {
+            lock (Entries)
+            {
+                if (Entries.TryGetValue(key, out var held) && ReferenceEquals(held, mine)) Entries.Remove(key);
+            }
+            mine.Finish(null);
+            throw;
+        }
         lock (Entries)
         {
-            if (Entries.TryGetValue(key, out var found) && found is T hit) return hit;
+            // Only replace our own mark: a cache cleared in between may already hold another value.
+            if (!Entries.TryGetValue(key, out var held) || ReferenceEquals(held, mine)) Entries[key] = value;
         }
-        var made = make();
-        lock (Entries)
+        mine.Finish(value);
+        return value;
+    }
+
+    /// <summary>A value one thread is making, which others wait for; null when its make failed.</summary>
+    private sealed class InFlight
+    {
+        private object? _value;
+        private bool _done;
+
+        public void Finish(object? value)
         {
-            if (Entries.Count >= MaxEntries) Entries.Clear();
-            Entries[key] = made;
+            lock (this)
+            {
+                _value = value;
+                _done = true;
+                Monitor.PulseAll(this);
+            }
         }
-        return made;
+
+        public object? Wait()
+        {
+            lock (this)
+            {
+                while (!_done) Monitor.Wait(this);
+                return _value;
+            }
+        }
     }
 
     /// <summary>Entries held now.</summary>
@@ -45,6 +110,12 @@ public static class SharedBuilds
         {
             lock (Entries) return Entries.Count;
         }
+    }
+
+    /// <summary>Forgets every value, so that tests can have a build make them again.</summary>
+    internal static void Clear()
+    {
+        lock (Entries) Entries.Clear();
     }
 
     /// <summary>While set, every call makes its value afresh, so that tests can compare a build from nothing
