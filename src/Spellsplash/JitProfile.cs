@@ -53,6 +53,41 @@ public static class JitProfile
         }
     }
 
+    /// <summary>The kind of run the arguments ask for, told apart as the profile needs it before the command line
+    /// is parsed: null for the help and for the process that only watches over the window's process, which
+    /// compile nothing worth noting. A mistaken guess (an argument that is another option's value) only picks
+    /// another profile.</summary>
+    public static string? KindOf(IReadOnlyList<string> args, bool windowProcess)
+    {
+        bool headless = false, validate = false;
+        foreach (var arg in args)
+        {
+            // The help plays nothing, and stopping a profile costs more than printing it.
+            if (arg == "--help") return null;
+            if (arg == "--validate") validate = true;
+            if (arg == "--headless") headless = true;
+        }
+        return validate ? "validate" : headless ? "headless" : windowProcess ? "window" : null;
+    }
+
+    /// <summary>Stops the profile without putting it in place of the shared one: for a run that ended before it
+    /// played (a bad command line, the help), whose profile would leave the next run without its head start.</summary>
+    public static void Discard()
+    {
+        if (_own == null) return;
+        string own = _own;
+        _own = null;
+        try
+        {
+            ProfileOptimization.StartProfile(null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Removed below all the same.
+        }
+        TryDelete(own);
+    }
+
     /// <summary>Has the runtime write this run's profile now and puts it in place of the shared one. Call once,
     /// as the run ends; a run that never calls it leaves a copy that a later run removes.</summary>
     public static void Finish()

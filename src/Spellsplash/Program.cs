@@ -1,20 +1,29 @@
 using Spellsplash;
 using Spellsplash.Game.Hosting;
 
+// The runtime's head start from the last run's compile profile begins first of all: everything after this line
+// is code it may already have compiled.
+string? profileKind = JitProfile.KindOf(args, WindowSupervisor.IsWindowProcess);
+if (profileKind != null) JitProfile.Start(profileKind);
 var options = CommandLine.Parse(args, out var error);
 if (options == null)
 {
+    JitProfile.Discard();
     Console.Error.WriteLine($"spellsplash: {error}");
     return 2;
 }
 if (options.Help)
 {
+    JitProfile.Discard();
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
 
-if (!options.Headless && !options.Validate && !WindowSupervisor.IsWindowProcess) return WindowSupervisor.Run(args);
-JitProfile.Start(options.Validate ? "validate" : options.Headless ? "headless" : "window");
+if (!options.Headless && !options.Validate && !WindowSupervisor.IsWindowProcess)
+{
+    JitProfile.Discard();
+    return WindowSupervisor.Run(args);
+}
 try
 {
     return Run();

@@ -89,6 +89,46 @@ public sealed class JitProfileTests
         Assert.Equal([JitProfile.SharedName("headless")], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
+    // The profile starts before the command line is read, so a run that stops at a bad command line has one too:
+    // put in place, its few methods would cost the next run its head start.
+    [Fact]
+    public void RunsThatEndBeforePlaying_LeaveTheProfileAsItWas()
+    {
+        Played();
+        var before = File.ReadAllBytes(ProfilePath);
+        string[][] ended =
+        [
+            ["--headless", "--frames", "x"],
+            ["--headless", "--no-such-flag"],
+            ["--headless", "--help"],
+            ["--help"],
+        ];
+        foreach (var args in ended)
+        {
+            var o = GameProcess.Run([.. args, "--data-dir", GameProcess.NewDataDir()],
+                environment: new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Cache });
+            Assert.True(o.ExitCode is 0 or 2, string.Join(' ', args) + ": " + o.StdErr);
+            Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(ProfilePath)), string.Join(' ', args));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(ProfilePath)!, "*" + JitProfile.CopySuffix));
+        }
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 1", false, "headless")]
+    [InlineData("--headless --validate --seeds 1-3", false, "validate")]
+    [InlineData("--validate", false, "validate")]
+    [InlineData("--headless --replay r.txt", false, "headless")]
+    [InlineData("--autoplay --level 3", true, "window")]
+    [InlineData("--autoplay --level 3", false, null)]
+    [InlineData("--headless --help", false, null)]
+    [InlineData("--help", true, null)]
+    [InlineData("", false, null)]
+    public void TheProfileOfARun_IsToldFromItsArguments_BeforeTheyAreParsed(string args, bool windowProcess, string? kind)
+    {
+        var split = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(kind, JitProfile.KindOf(split, windowProcess));
+    }
+
     [Theory]
     [InlineData("spellsplash-headless.1.a.part", 120, false)]
     [InlineData("spellsplash-headless.1.a.part", 10, true)]
