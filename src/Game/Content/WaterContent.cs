@@ -31,7 +31,7 @@ public static class WaterContent
         var water = new GameObject(WaterName) { Layer = WaterLayer };
         water.Transform.SetParent(sea.Transform, false);
         water.Transform.LocalPosition = new Vector3(0, SurfaceHeight, CentreDepth);
-        water.AddComponent(new MeshRenderer { Mesh = PlaneMesh.Create(Extent.X, Extent.Z, name: "Sea"), Material = new Material(look.Sea), Backdrop = true });
+        water.AddComponent(new MeshRenderer { Mesh = SurfaceMesh(), Material = new Material(look.Sea), Backdrop = true });
         water.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, -Extent.Y * 0.5f, 0), Size = Extent });
 
         var swell = new GameObject("Swell");
@@ -39,6 +39,16 @@ public static class WaterContent
         swell.Transform.LocalPosition = new Vector3(0, SurfaceHeight + SwellLift, 0);
         swell.AddComponent(new MeshRenderer { Mesh = Swell(look.Sea), Material = new Material(Color.White) });
         return sea;
+    }
+
+    private static Mesh SurfaceMesh() => PlaneMesh.Create(Extent.X, Extent.Z, name: "Sea");
+
+    /// <summary>Makes ahead, on any thread, the sea's meshes for <paramref name="look"/>, which every build of
+    /// that look then shares, and returns its swell. Nothing of an engine is touched.</summary>
+    public static Mesh Prepare(LevelLook look)
+    {
+        SurfaceMesh();
+        return Swell(look.Sea);
     }
 
     /// <summary>How far the swell's streaks float over the sea: clear of it even with the level end's close near plane.</summary>

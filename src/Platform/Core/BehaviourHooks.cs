@@ -52,3 +52,26 @@ internal static class BehaviourHookCache
         return false;
     }
 }
+
+/// <summary>Finds ahead, on any thread, which callbacks the behaviour types of an assembly override, so that
+/// the first level's behaviours wake without the reflection.</summary>
+public static class BehaviourCallbacks
+{
+    public static void FindAhead(Assembly assembly)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = Array.FindAll(e.Types, t => t != null)!;
+        }
+        foreach (var type in types)
+        {
+            if (type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(Behaviour))) continue;
+            BehaviourHookCache.For(type);
+        }
+    }
+}

@@ -20,18 +20,7 @@ public sealed class CachedBuildTests
     [InlineData(20, 3)]
     public void ALevelBuiltFromCachedMeshes_IsTheLevelBuiltFromNothing(int level, int seed)
     {
-        string fresh;
-        PrimitiveCache.Bypass = true;
-        SharedBuilds.Bypass = true;
-        try
-        {
-            fresh = Built(level, seed);
-        }
-        finally
-        {
-            PrimitiveCache.Bypass = false;
-            SharedBuilds.Bypass = false;
-        }
+        string fresh = BuiltFromNothing(level, seed);
         string first = Built(level, seed);
         string cached = Built(level, seed);
 
@@ -40,6 +29,42 @@ public sealed class CachedBuildTests
         Assert.Contains("Capsule", cached, StringComparison.Ordinal);
         Assert.Contains("road collider", cached, StringComparison.Ordinal);
         Assert.Contains("Swell", cached, StringComparison.Ordinal);
+    }
+
+    // The head start makes the sea on another thread while the build runs: the build takes what it made, or waits
+    // for a piece still being made, and is the same level.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    [InlineData(6, 7)]
+    [InlineData(null, 4)]
+    public void ALevelBuiltWhileTheHeadStartRuns_IsTheLevelBuiltFromNothing(int? level, int seed)
+    {
+        string fresh = BuiltFromNothing(level ?? 1, seed);
+        for (int round = 0; round < 3; round++)
+        {
+            SharedBuilds.Clear();
+            PrimitiveCache.Clear();
+            var headStart = HeadStart.Begin(level);
+            string built = Built(level ?? 1, seed);
+            headStart.Join();
+            Assert.Equal(fresh, built);
+        }
+    }
+
+    private static string BuiltFromNothing(int level, int seed)
+    {
+        PrimitiveCache.Bypass = true;
+        SharedBuilds.Bypass = true;
+        try
+        {
+            return Built(level, seed);
+        }
+        finally
+        {
+            PrimitiveCache.Bypass = false;
+            SharedBuilds.Bypass = false;
+        }
     }
 
     // The window keeps a copy of every mesh it has drawn, so a mesh made anew by every load would pile up there

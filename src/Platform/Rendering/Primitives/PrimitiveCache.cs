@@ -24,6 +24,12 @@ internal static class PrimitiveCache
         }
     }
 
+    /// <summary>Forgets every mesh, so that tests can have a build make them again.</summary>
+    internal static void Clear()
+    {
+        lock (Meshes) Meshes.Clear();
+    }
+
     /// <summary>While set, every call makes its mesh afresh, so that tests can compare a build from nothing
     /// with a cached one.</summary>
     internal static bool Bypass { get; set; }
