@@ -45,6 +45,7 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneLoader(this);
+        CompileAhead.Start();
     }
 
     /// <summary>The running engine. Throws when none runs, so a stray call from a finished test is loud.</summary>
