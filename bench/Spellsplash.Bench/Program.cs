@@ -25,7 +25,7 @@ if (Option("--draw-child") is string drawSize)
     var wh = drawSize.Split('x');
     return Spellsplash.Bench.Drawing.DrawChild.Run(int.Parse(wh[0], inv), int.Parse(wh[1], inv), int.Parse(Option("--level") ?? "1", inv),
         int.Parse(Option("--capped") ?? "900", inv), int.Parse(Option("--every") ?? "150", inv), int.Parse(Option("--repeats") ?? "5", inv),
-        !args.Contains("--no-batching"), args.Contains("--full-size-world"), Console.Out);
+        !args.Contains("--no-batching"), args.Contains("--full-size-world"), args.Contains("--raylib-cap"), args.Contains("--capped-only"), Console.Out);
 }
 
 if (args.Contains("--draw"))
@@ -33,7 +33,7 @@ if (args.Contains("--draw"))
     var sizes = (Option("--sizes") ?? "540x960,1080x1920").Split(',')
         .Select(s => s.Split('x')).Select(p => (int.Parse(p[0], inv), int.Parse(p[1], inv))).ToList();
     return Spellsplash.Bench.Drawing.DrawBench.Run(sizes, int.Parse(Option("--runs") ?? "3", inv), int.Parse(Option("--level") ?? "1", inv),
-        int.Parse(Option("--capped") ?? "900", inv), Option("--vs"), Console.Out, Console.Error);
+        int.Parse(Option("--capped") ?? "900", inv), Option("--vs"), args.Contains("--pacing"), Console.Out, Console.Error);
 }
 
 if (Option("--allocations") is string allocLevel)

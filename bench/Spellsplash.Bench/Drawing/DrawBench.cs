@@ -14,12 +14,16 @@ public static class DrawBench
 
     /// <param name="today">Another Release build of the repository, whose game is played in its window beside this
     /// one's (the same level, frames and window size), or null.</param>
-    public static int Run(IReadOnlyList<(int W, int H)> sizes, int runs, int level, int capped, string? today, TextWriter output, TextWriter progress)
+    /// <param name="pacing">Only the run at the cap, with raylib's own wait after each frame and with the window's
+    /// beat in turn, and the intervals from frame to frame.</param>
+    public static int Run(IReadOnlyList<(int W, int H)> sizes, int runs, int level, int capped, string? today, bool pacing, TextWriter output, TextWriter progress)
     {
         var inv = CultureInfo.InvariantCulture;
         var own = Build.Own();
         own.Check();
-        Mode[] modes = [new("each mesh alone", ["--no-batching"]), new("world at the window's size", ["--full-size-world"]), new("now", [])];
+        Mode[] modes = pacing
+            ? [new("raylib's wait", ["--raylib-cap", "--capped-only"]), new("the beat", ["--capped-only"])]
+            : [new("each mesh alone", ["--no-batching"]), new("world at the window's size", ["--full-size-world"]), new("now", [])];
         var samples = new Dictionary<(int, int, string, string), List<double>>();
         void Add((int W, int H) size, string mode, string key, double v)
         {
@@ -64,11 +68,25 @@ public static class DrawBench
                     progress.WriteLine($"run {run + 1}/{runs}, {size.W}×{size.H}, the game of {b.Name}: done");
                 }
 
-        var rows = new (string Figure, string Unit, string Key, string Number)[]
+        var rows = pacing ? new (string Figure, string Unit, string Key, string Number)[]
+        {
+            ($"level {level} at the 60 fps cap, first {capped} frames", "fps", "cappedFps", "0.0"),
+            ("  its slowest second", "fps", "cappedSlowestSecondFps", "0.0"),
+            ("  after the first second", "fps", "steadyFps", "0.00"),
+            ("frame to frame after the first second, mean", "ms", "intervalMeanMs", "0.00"),
+            ("  5th percentile", "ms", "intervalP5Ms", "0.00"),
+            ("  median", "ms", "intervalP50Ms", "0.00"),
+            ("  95th percentile", "ms", "intervalP95Ms", "0.00"),
+            ("  over 20 ms", "frames", "intervalsOver20Ms", "0"),
+            ("  over 50 ms", "frames", "intervalsOver50Ms", "0"),
+            ("processor time of all threads a frame", "ms", "cappedCpuMsPerFrame", "0.0"),
+            ("beat started again (a frame over two periods late)", "times", "paceRestarts", "0"),
+        } : new (string Figure, string Unit, string Key, string Number)[]
         {
             ("window size read back", "px", "height", "0"),
             ($"level {level} at the 60 fps cap, first {capped} frames", "fps", "cappedFps", "0.0"),
             ("  its slowest second", "fps", "cappedSlowestSecondFps", "0.0"),
+            ("  after the first second", "fps", "steadyFps", "0.00"),
             ("uncapped frame, whole level (game, drawing, presenting)", "ms", "uncappedFrameMs", "0.00"),
             ("  95th percentile", "ms", "uncappedFrameMsP95", "0.00"),
             ("  the scene's draw calls made (processor)", "ms", "sceneSubmitMs", "0.00"),
@@ -121,9 +139,11 @@ public static class DrawBench
                 size.W, size.H));
             string[] game = ["--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "1",
                 "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir];
+            // Each build keeps its own compile profile, so neither starts with the other's.
+            var env = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "spellsplash-draw-cache-" + b.Name) };
             var r = display
-                ? ProcessRun.Run(b.GameExe, game)
-                : ProcessRun.Run("xvfb-run", ["-a", "-s", $"-screen 0 {size.W + 100}x{size.H + 100}x24", b.GameExe, .. game]);
+                ? ProcessRun.Run(b.GameExe, game, env)
+                : ProcessRun.Run("xvfb-run", ["-a", "-s", $"-screen 0 {size.W + 100}x{size.H + 100}x24", b.GameExe, .. game], env);
             return r.WallSeconds;
         }
         finally

@@ -14,7 +14,11 @@ namespace Spellsplash.Bench.Drawing;
 /// </summary>
 internal static class DrawChild
 {
-    public static int Run(int width, int height, int level, int cappedFrames, int every, int repeats, bool batching, bool fullSizeWorld, TextWriter output)
+    /// <param name="raylibCap">At the cap, raylib's own wait ("a period less this frame's work" after each frame)
+    /// instead of the window's beat, to set the two side by side.</param>
+    /// <param name="cappedOnly">Leaves out the uncapped run.</param>
+    public static int Run(int width, int height, int level, int cappedFrames, int every, int repeats, bool batching, bool fullSizeWorld,
+        bool raylibCap, bool cappedOnly, TextWriter output)
     {
         var inv = CultureInfo.InvariantCulture;
         void Put(string key, double value) => output.WriteLine(string.Format(inv, "{0} {1:R}", key, value));
@@ -30,29 +34,55 @@ internal static class DrawChild
         var ui = new UiRenderer(new Renderer2D(font));
         using var raw = new RawDrawList(meshes, font);
 
-        // At the cap, as a player sees it: frames a second over the run, and over its slowest second.
+        // At the cap, as a player sees it: frames a second over the run, and over its slowest second, and the
+        // intervals from one frame to the next.
         if (cappedFrames > 0)
         {
+            if (raylibCap)
+            {
+                window.Paced = false;
+                Raylib.SetTargetFPS(60);
+            }
             using var game = NewGame(level, window, scene, ui, null);
             game.Start();
             var seconds = new List<double>();
+            var intervals = new List<double>(cappedFrames);
             var watch = Stopwatch.StartNew();
             long secondStart = Stopwatch.GetTimestamp();
+            long last = secondStart;
+            double cpu = CpuClock.Milliseconds();
             int f = 0;
             for (; f < cappedFrames && !game.IsComplete && !window.CloseRequested; f++)
             {
                 game.Tick(1f / 60f);
+                long now = Stopwatch.GetTimestamp();
+                if (f > 0) intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
                 if (f % 60 == 59)
                 {
                     seconds.Add(60.0 / Stopwatch.GetElapsedTime(secondStart).TotalSeconds);
                     secondStart = Stopwatch.GetTimestamp();
                 }
             }
+            double cpuMs = CpuClock.Milliseconds() - cpu;
             Put("cappedFps", f / watch.Elapsed.TotalSeconds);
             Put("cappedSlowestSecondFps", seconds.Count > 1 ? seconds.Skip(1).Min() : double.NaN);
+            // The first second builds the level and gives the GL its meshes: the steady figures leave it out.
+            var steady = intervals.Skip(60).ToList();
+            Put("steadyFps", steady.Count > 0 ? 1000.0 / steady.Average() : double.NaN);
+            Put("intervalMeanMs", steady.Count > 0 ? steady.Average() : double.NaN);
+            Put("intervalP5Ms", Percentile(steady, 0.05));
+            Put("intervalP50Ms", Percentile(steady, 0.50));
+            Put("intervalP95Ms", Percentile(steady, 0.95));
+            Put("intervalsOver20Ms", steady.Count(i => i > 20.0));
+            Put("intervalsOver50Ms", steady.Count(i => i > 50.0));
+            Put("cappedCpuMsPerFrame", cpuMs / Math.Max(1, f));
+            Put("paceRestarts", window.PaceRestarts);
         }
+        if (cappedOnly) return 0;
 
         // Uncapped: what a frame costs, and the renderer against the raw list.
+        window.Paced = false;
         Raylib.SetTargetFPS(0);
         var frameMs = new List<double>();
         var drawn = new List<double>();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Spellsplash.Engine.Display;
 
@@ -5,8 +6,8 @@ namespace Spellsplash.Desktop.Window;
 
 /// <summary>
 /// The game's one native window. Creating it opens the window at once; disposing it closes it.
-/// Each frame the host calls <see cref="BeginFrame"/>, draws, then <see cref="EndFrame"/>, which also
-/// waits for the 60 fps frame budget.
+/// Each frame the host calls <see cref="BeginFrame"/>, draws, then <see cref="EndFrame"/>, which holds the
+/// frame until its time on a steady 60 fps beat and presents it.
 /// </summary>
 /// <remarks>
 /// Call <see cref="DisplayCheck.FindProblem"/> first: without a display raylib kills the process.
@@ -18,7 +19,12 @@ public sealed class DesktopWindow : IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The beat frames go out on.</summary>
+    public const int FramesPerSecond = 60;
+
     private bool _open;
+    private bool _paced = true;
+    private readonly FramePacer _pacer = new(FramesPerSecond, Stopwatch.Frequency);
 
     /// <param name="width">Initial client width in pixels; portrait by default, like a phone held upright.</param>
     /// <param name="height">Initial client height in pixels.</param>
@@ -50,7 +56,9 @@ public sealed class DesktopWindow : IDisposable
         _open = true;
         // Esc belongs to the game (it pauses), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // raylib's own cap waits "a period less this frame's work" after each frame, so every late wake-up on a
+        // busy machine is lost for good; the window keeps its own beat instead (see EndFrame).
+        Raylib.SetTargetFPS(0);
         WindowIcon.Apply();
     }
 
@@ -132,8 +140,27 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True when the size changed since the previous frame.</summary>
     public bool Resized { get; private set; }
 
-    /// <summary>Seconds the previous frame took, as measured by raylib.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>Seconds from the previous frame's beginning to this one's, as the clock measured them: what the
+    /// game's time goes by.</summary>
+    public float FrameTime => _pacer.LastInterval > 0 ? (float)(_pacer.LastInterval / (double)Stopwatch.Frequency) : Raylib.GetFrameTime();
+
+    /// <summary>
+    /// True (the default) while frames go out on the window's 60 fps beat; false lets every frame out as soon
+    /// as it is drawn, for measuring what a frame costs.
+    /// </summary>
+    public bool Paced
+    {
+        get => _paced;
+        set
+        {
+            if (value == _paced) return;
+            _paced = value;
+            _pacer.Reset();
+        }
+    }
+
+    /// <summary>Times the beat started again after a frame fell more than two periods behind.</summary>
+    public int PaceRestarts => _pacer.Restarts;
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -148,8 +175,28 @@ public sealed class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
     }
 
-    /// <summary>Presents the frame and waits out the rest of the frame budget.</summary>
-    public void EndFrame() => Raylib.EndDrawing();
+    /// <summary>
+    /// Holds the drawn frame until it is due on the beat, then presents it and reads the input that came
+    /// meanwhile, so the next frame starts on fresh input.
+    /// </summary>
+    /// <remarks>
+    /// A frame that is already late goes out at once; where the swap itself waits for the display's refresh,
+    /// frames come out of it late or on time and the display keeps the pace alone.
+    /// </remarks>
+    public void EndFrame()
+    {
+        if (_paced) WaitUntil(_pacer.Due(Stopwatch.GetTimestamp()));
+        Raylib.EndDrawing();
+        _pacer.Began(Stopwatch.GetTimestamp());
+    }
+
+    // raylib's wait sleeps most of the way and spins only the last twentieth, so it neither oversleeps much
+    // nor keeps a core busy.
+    private static void WaitUntil(long due)
+    {
+        long left = due - Stopwatch.GetTimestamp();
+        if (left > 0) Raylib.WaitTime(left / (double)Stopwatch.Frequency);
+    }
 
     /// <summary>
     /// Switches between a normal window and a borderless one covering the monitor. Exclusive
