@@ -20,6 +20,11 @@ public sealed class ShatterPool : Behaviour
     private readonly List<ShatterFragment> _fragments = new(Capacity);
     private int _next;
 
+    // Every breakable piece asks for the pool as the level is built, and the pool is a root made after most of
+    // the scene: remembering it spares a walk over the whole scene per piece. A pool of an unloaded scene or of
+    // another engine is not alive, so it is looked for again.
+    private static ShatterPool? _known;
+
     /// <summary>Fragments made so far (flying or resting in the pool).</summary>
     public int Count => _fragments.Count;
 
@@ -38,9 +43,11 @@ public sealed class ShatterPool : Behaviour
     /// <summary>The scene's pool, made the first time a piece breaks.</summary>
     public static ShatterPool Get()
     {
-        var existing = Objects.FindFirst<ShatterPool>();
-        if (existing != null) return existing;
-        return new GameObject(ObjectName).AddComponent<ShatterPool>();
+        var known = _known;
+        if (known != null && known.IsAlive && known.GameObject.ActiveInHierarchy) return known;
+        known = Objects.FindFirst<ShatterPool>() ?? new GameObject(ObjectName).AddComponent<ShatterPool>();
+        _known = known;
+        return known;
     }
 
     /// <summary>Makes fragments ahead, while the level is built, until at least <paramref name="count"/> exist
