@@ -178,6 +178,8 @@ public abstract class Collider : Component
                 holder.Tag = this;
                 holder.Position = t.Position;
                 holder.Orientation = t.Rotation;
+                // A road's thousands of triangles would otherwise grow the body's list a dozen times over.
+                WorldReserve.ShapesOf(holder).EnsureCapacity(_shapes.Count);
                 for (int i = 0; i < _shapes.Count; i++) holder.AddShape(_shapes[i], Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
                 holder.MotionType = Jitter2.Dynamics.MotionType.Static;
                 _holder = holder;

@@ -121,7 +121,7 @@ internal static class WorldReserve
     private static extern ref HashSet<Constraint> ConstraintsOf(JRigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
-    private static extern ref List<RigidBodyShape> ShapesOf(JRigidBody body);
+    internal static extern ref List<RigidBodyShape> ShapesOf(JRigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<JRigidBody> BodiesOf(Island island);
