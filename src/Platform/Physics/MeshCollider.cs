@@ -86,6 +86,9 @@ public sealed class MeshCollider : Collider
 
         public void GiveBack(MeshTriangleShape[] shapes)
         {
+            // A waiting triangle must not hold on to the collider it left, nor through it to a whole unloaded scene;
+            // nothing asks a triangle out of the world for its collider.
+            for (int i = 0; i < shapes.Length; i++) shapes[i].Collider = null!;
             lock (_spare) _spare.Push(shapes);
         }
     }

@@ -63,4 +63,31 @@ public sealed class MeshShapeReuseTests
         Assert.Equal(10, third.Shapes.Count);
         Assert.DoesNotContain(third.Shapes, s => second.Shapes.Contains(s));
     }
+
+    [Fact]
+    public void TrianglesWaitingForTheirNextCollider_DoNotKeepTheOneTheyLeftAlive()
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var mesh = RoadMesh(2f, 0f, 10f, 5);
+        var left = RoadThatLeaves(engine, mesh);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(left.TryGetTarget(out _), "a destroyed road is still reachable from the triangles it left");
+
+        var next = Road("next", mesh, Vector3.Zero);
+        engine.Physics.Step(FrameClock.FixedStep);
+        Assert.All(next.Shapes, s => Assert.Same(next, ((IColliderShape)s).Collider));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> RoadThatLeaves(GameEngine engine, Spellsplash.Engine.Rendering.Mesh mesh)
+    {
+        var road = Road("road", mesh, Vector3.Zero);
+        engine.Physics.Step(FrameClock.FixedStep);
+        var go = road.GameObject;
+        Objects.DestroyImmediate(go);
+        engine.Physics.Step(FrameClock.FixedStep);
+        return new WeakReference<GameObject>(go);
+    }
 }
