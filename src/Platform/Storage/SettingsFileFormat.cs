@@ -28,41 +28,85 @@ internal static class SettingsFileFormat
     private static readonly JsonWriterOptions OneLineOptions = WriterOptions with { Indented = false };
 
     /// <param name="oneLine">Writes the object on one line (for embedding in other files) instead of one key a line.</param>
-    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> values, bool oneLine = false)
+    public static byte[] Write(Dictionary<string, StoredValue> values, bool oneLine = false)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, oneLine ? OneLineOptions : WriterOptions))
+        using var writer = new Utf8JsonWriter(buffer, oneLine ? OneLineOptions : WriterOptions);
+        string[] keys = [];
+        StoredValue[] sorted = [];
+        WriteInto(writer, values, ref keys, ref sorted);
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// The file's contents as one reused writer makes them, for a store that writes the file on every change
+    /// during play: the buffer, the JSON writer and the key order are kept from one write to the next, so a
+    /// write makes nothing new once the buffer has grown to the file's size.
+    /// </summary>
+    public sealed class Writer
+    {
+        private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+        private readonly Utf8JsonWriter _json;
+        private string[] _keys = new string[32];
+        private StoredValue[] _sorted = new StoredValue[32];
+
+        public Writer() => _json = new Utf8JsonWriter(_buffer, WriterOptions);
+
+        /// <summary>The whole file, as <see cref="SettingsFileFormat.Write"/> makes it; valid until the next call.</summary>
+        public ReadOnlySpan<byte> Write(Dictionary<string, StoredValue> values)
         {
-            writer.WriteStartObject();
-            var keys = new string[values.Count];
-            int n = 0;
-            foreach (var key in values.Keys) keys[n++] = key;
-            Array.Sort(keys, StringComparer.Ordinal);
-            foreach (var key in keys)
+            _buffer.ResetWrittenCount();
+            _json.Reset(_buffer);
+            WriteInto(_json, values, ref _keys, ref _sorted);
+            _buffer.Write("\n"u8);
+            // Only this write's bytes: the buffer still holds a longer earlier file's past them.
+            return _buffer.WrittenSpan;
+        }
+    }
+
+    private static void WriteInto(Utf8JsonWriter writer, Dictionary<string, StoredValue> values, ref string[] keys, ref StoredValue[] sorted)
+    {
+        int count = values.Count;
+        if (keys.Length < count)
+        {
+            keys = new string[Math.Max(count, keys.Length * 2)];
+            sorted = new StoredValue[keys.Length];
+        }
+        int n = 0;
+        foreach (var (key, value) in values)
+        {
+            keys[n] = key;
+            sorted[n++] = value;
+        }
+        keys.AsSpan(0, n).Sort(sorted.AsSpan(0, n), StringComparer.Ordinal);
+        writer.WriteStartObject();
+        for (int i = 0; i < n; i++)
+        {
+            var value = sorted[i];
+            writer.WriteStartObject(keys[i]);
+            switch (value.Kind)
             {
-                var value = values[key];
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case StoredValueKind.Int:
-                        writer.WriteNumber(IntTag, value.Int);
-                        break;
-                    case StoredValueKind.Float when float.IsFinite(value.Float):
-                        writer.WriteNumber(FloatTag, value.Float);
-                        break;
-                    case StoredValueKind.Float:
-                        writer.WriteString(FloatTag, NonFiniteName(value.Float));
-                        break;
-                    default:
-                        writer.WriteString(StringTag, value.String);
-                        break;
-                }
-                writer.WriteEndObject();
+                case StoredValueKind.Int:
+                    writer.WriteNumber(IntTag, value.Int);
+                    break;
+                case StoredValueKind.Float when float.IsFinite(value.Float):
+                    writer.WriteNumber(FloatTag, value.Float);
+                    break;
+                case StoredValueKind.Float:
+                    writer.WriteString(FloatTag, NonFiniteName(value.Float));
+                    break;
+                default:
+                    writer.WriteString(StringTag, value.String);
+                    break;
             }
             writer.WriteEndObject();
         }
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
+        writer.Flush();
+        // A key deleted later is not kept alive by the kept arrays.
+        keys.AsSpan(0, n).Clear();
+        sorted.AsSpan(0, n).Clear();
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/>; on any flaw returns false with a reason

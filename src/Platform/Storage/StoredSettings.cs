@@ -29,6 +29,7 @@ public sealed class StoredSettings
     private readonly string? _tempPath;
     private bool _persist;
     private bool _writeFailing;
+    private readonly SettingsFileFormat.Writer _fileWriter = new();
 
     /// <summary>Values made ahead for keys first stored during play (a first coin, a first best distance), with
     /// room for them in the dictionary, so storing them makes nothing.</summary>
@@ -64,7 +65,7 @@ public sealed class StoredSettings
 
     /// <summary>Runs after the new contents are written to the temporary file and before they are flushed
     /// and renamed; a test throws from here to stand for a crash in the middle of a write.</summary>
-    internal Action<FileStream>? TempFileWritten { get; set; }
+    internal Action<Microsoft.Win32.SafeHandles.SafeFileHandle>? TempFileWritten { get; set; }
 
     public bool HasKey(string key)
     {
@@ -237,12 +238,14 @@ public sealed class StoredSettings
         if (!_persist) return;
         try
         {
-            var bytes = SettingsFileFormat.Write(_values);
-            using (var stream = new FileStream(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A level end writes two or three times during play: the contents come from a kept buffer and go to
+            // the disk straight from it, through a bare handle rather than a stream with a buffer of its own.
+            var bytes = _fileWriter.Write(_values);
+            using (var file = File.OpenHandle(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                TempFileWritten?.Invoke(stream);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(file, bytes, 0);
+                TempFileWritten?.Invoke(file);
+                RandomAccess.FlushToDisk(file);
             }
             File.Move(_tempPath!, _filePath!, overwrite: true);
             if (_writeFailing)

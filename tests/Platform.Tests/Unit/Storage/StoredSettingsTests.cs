@@ -263,9 +263,9 @@ public sealed class StoredSettingsTests : IDisposable
         store.SetString("name", "Ann");
         var before = File.ReadAllBytes(SettingsPath);
 
-        store.TempFileWritten = stream =>
+        store.TempFileWritten = file =>
         {
-            stream.SetLength(stream.Length / 2);
+            RandomAccess.SetLength(file, RandomAccess.GetLength(file) / 2);
             throw new IOException("simulated crash");
         };
         store.SetInt("levelCount", 5);
@@ -446,6 +446,58 @@ public sealed class StoredSettingsTests : IDisposable
         // Past the values made ahead, a new key still stores and reads back.
         store!.SetString("one-more", "x");
         Assert.Equal("x", store.GetString("one-more"));
+    }
+
+    // Every write of a store goes through one kept buffer, JSON writer and key order: each file must still be
+    // exactly what a store writing it for the first time makes, after it grew past the room kept at first and
+    // after it shrank.
+    [Fact]
+    public void EveryWrite_IsTheWholeFileAsAFreshStoreWritesIt_AsItGrowsAndShrinks()
+    {
+        var store = Open();
+        (string Step, Action Change)[] steps =
+        [
+            ("one key", () => store.SetInt("levelCount", 1)),
+            ("a long name", () => store.SetString("name", new string('n', 3000) + "é")),
+            ("forty keys more", () => { for (int i = 0; i < 40; i++) store.SetInt("k" + i, i); }),
+            ("a short name", () => store.SetString("name", "Bo")),
+            ("every other key deleted", () => { for (int i = 0; i < 40; i += 2) store.DeleteKey("k" + i); }),
+            ("a float where an int was", () => store.SetFloat("k1", 0.25f)),
+            ("everything deleted", store.DeleteAll),
+            ("a key again", () => store.SetFloat("best", 2.5f)),
+        ];
+        var freshPath = _dir.File("fresh.json");
+        bool first = true;
+        foreach (var (step, change) in steps)
+        {
+            change();
+            // The file keeps the form a player's existing file has: one key a line, the kind named in each.
+            if (first) Assert.Equal("{\n  \"levelCount\": {\n    \"int\": 1\n  }\n}\n", File.ReadAllText(SettingsPath));
+            first = false;
+            File.Delete(freshPath);
+            Assert.True(new StoredSettings(freshPath, _log).TryRestore(store.Snapshot(), out _), step);
+            Assert.True(File.ReadAllBytes(freshPath).AsSpan().SequenceEqual(File.ReadAllBytes(SettingsPath)), $"{step}: the files differ");
+        }
+        Assert.Equal(2.5f, Open().GetFloat("best"));
+        Assert.Empty(_log.Entries);
+    }
+
+    // A level end writes the file two or three times during play. What a write may still make is the handle of
+    // the file it opens; the contents, the JSON writer and the key order are kept from one write to the next.
+    [Fact]
+    public void AChangedSettingWrittenToItsFile_AllocatesLittleMoreThanTheFileHandle()
+    {
+        var store = Open();
+        for (int i = 0; i < 20; i++) store.SetInt("key" + i, i);
+        store.SetString("name", "Ann");
+        store.SetFloat("best", 143.5f);
+        int coins = 0;
+        long bytes = Spellsplash.Tests.Support.SteadyAllocation.LeastOf(() =>
+        {
+            for (int i = 0; i < 10; i++) store.SetInt("coins", ++coins);
+        });
+        Assert.InRange(bytes / 10, 0, 128);
+        Assert.Equal(coins, Open().GetInt("coins"));
     }
 
     // The three keys stored before took three of the values made ahead.
