@@ -20,6 +20,16 @@ if (args.Contains("--inprocess"))
 if (args.Contains("--split"))
     return SplitCommand.Run(int.Parse(Option("--runs") ?? "7", inv), Console.Out);
 
+if (args.Contains("--phases"))
+{
+    // --levels 1-30 or 1,6,20
+    string spec = Option("--levels") ?? "1-30";
+    var levels = spec.Contains('-')
+        ? Enumerable.Range(int.Parse(spec.Split('-')[0], inv), int.Parse(spec.Split('-')[1], inv) - int.Parse(spec.Split('-')[0], inv) + 1).ToList()
+        : spec.Split(',').Select(x => int.Parse(x, inv)).ToList();
+    return PhasesCommand.Run(levels, int.Parse(Option("--runs") ?? "5", inv), Console.Out);
+}
+
 if (Option("--draw-child") is string drawSize)
 {
     var wh = drawSize.Split('x');

@@ -63,6 +63,18 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Dynamic and kinematic bodies in the world.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Dynamic bodies in the world: while there are none, a step only carries kinematic bodies to their targets.</summary>
+    public int DynamicBodyCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _bodies.Count; i++)
+                if (!_bodies[i].IsKinematic) n++;
+            return n;
+        }
+    }
+
     /// <summary>Colliders without a rigid body above them that are in the world.</summary>
     public int StaticColliderCount => _statics.Count;
 

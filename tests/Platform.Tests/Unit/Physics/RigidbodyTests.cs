@@ -275,4 +275,34 @@ public sealed class RigidbodyTests
             return (poses, events);
         }
     }
+
+    public enum Change { None, MadeKinematic, MadeDynamic, Deactivated, Destroyed }
+
+    // What the world counts as dynamic, as bodies come, go and switch: only dynamic bodies in the world.
+    [Theory]
+    [InlineData(false, Change.None, 1)]
+    [InlineData(true, Change.None, 0)]
+    [InlineData(false, Change.MadeKinematic, 0)]
+    [InlineData(true, Change.MadeDynamic, 1)]
+    [InlineData(false, Change.Deactivated, 0)]
+    [InlineData(false, Change.Destroyed, 0)]
+    public void DynamicBodyCount_CountsOnlyDynamicBodiesInTheWorld(bool kinematic, Change change, int expected)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        Ground(top: 0f);
+        Body("still", new Vector3(5f, 3f, 0f), kinematic: true);
+        var rb = Body("body", new Vector3(0f, 3f, 0f), kinematic: kinematic);
+        Run(engine, 0.1f);
+
+        switch (change)
+        {
+            case Change.MadeKinematic: rb.IsKinematic = true; break;
+            case Change.MadeDynamic: rb.IsKinematic = false; break;
+            case Change.Deactivated: rb.GameObject.SetActive(false); break;
+            case Change.Destroyed: engine.Objects.Destroy(rb.GameObject); break;
+        }
+        Run(engine, 0.1f);
+
+        Assert.Equal(expected, engine.Physics.DynamicBodyCount);
+    }
 }
