@@ -34,7 +34,7 @@ public sealed class ObjectRegistry
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go) => ListRemoval.RemoveFromEnd(_roots, go);
 
     internal void WakeOrDefer(Component c)
     {
@@ -97,7 +97,7 @@ public sealed class ObjectRegistry
         TearDown(go);
         var parent = go.Transform.Parent;
         if (parent != null) parent.DetachChild(go.Transform);
-        else _roots.Remove(go);
+        else ListRemoval.RemoveFromEnd(_roots, go);
     }
 
     public void DestroyImmediate(Component? c)

@@ -208,7 +208,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     internal void RemoveStatic(Collider collider)
     {
         MembershipChanges++;
-        _statics.Remove(collider);
+        ListRemoval.RemoveFromEnd(_statics, collider);
     }
 
     internal void AddBody(Rigidbody body)
