@@ -79,6 +79,10 @@ public static class DrawBench
             ("  95th percentile", "ms", "intervalP95Ms", "0.00"),
             ("  over 20 ms", "frames", "intervalsOver20Ms", "0"),
             ("  over 50 ms", "frames", "intervalsOver50Ms", "0"),
+            ("present to present after the first second, mean", "ms", "presentMeanMs", "0.00"),
+            ("  5th percentile", "ms", "presentP5Ms", "0.00"),
+            ("  95th percentile", "ms", "presentP95Ms", "0.00"),
+            ("  over 20 ms", "frames", "presentsOver20Ms", "0"),
             ("processor time of all threads a frame", "ms", "cappedCpuMsPerFrame", "0.0"),
             ("beat started again (a frame over two periods late)", "times", "paceRestarts", "0"),
         } : new (string Figure, string Unit, string Key, string Number)[]

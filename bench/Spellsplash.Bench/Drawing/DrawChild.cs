@@ -14,8 +14,9 @@ namespace Spellsplash.Bench.Drawing;
 /// </summary>
 internal static class DrawChild
 {
-    /// <param name="raylibCap">At the cap, raylib's own wait ("a period less this frame's work" after each frame)
-    /// instead of the window's beat, to set the two side by side.</param>
+    /// <param name="raylibCap">At the cap, raylib's own way of waiting ("a period less this frame's work" after each
+    /// frame's present) instead of the window's beat, to set the two side by side. It is done here as raylib does
+    /// it, with raylib's wait, so that the moment of each present can be read in both ways alike.</param>
     /// <param name="cappedOnly">Leaves out the uncapped run.</param>
     public static int Run(int width, int height, int level, int cappedFrames, int every, int repeats, bool batching, bool fullSizeWorld,
         bool raylibCap, bool cappedOnly, TextWriter output)
@@ -41,8 +42,9 @@ internal static class DrawChild
             if (raylibCap)
             {
                 window.Paced = false;
-                Raylib.SetTargetFPS(60);
+                RaylibWait = true;
             }
+            Presents = new List<double>(cappedFrames);
             using var game = NewGame(level, window, scene, ui, null);
             game.Start();
             var seconds = new List<double>();
@@ -69,6 +71,14 @@ internal static class DrawChild
             Put("cappedSlowestSecondFps", seconds.Count > 1 ? seconds.Skip(1).Min() : double.NaN);
             // The first second builds the level and gives the GL its meshes: the steady figures leave it out.
             var steady = intervals.Skip(60).ToList();
+            var presented = Presents.Skip(60).ToList();
+            Presents = null;
+            RaylibWait = false;
+            window.Paced = true;
+            Put("presentMeanMs", presented.Count > 0 ? presented.Average() : double.NaN);
+            Put("presentP5Ms", Percentile(presented, 0.05));
+            Put("presentP95Ms", Percentile(presented, 0.95));
+            Put("presentsOver20Ms", presented.Count(i => i > 20.0));
             Put("steadyFps", steady.Count > 0 ? 1000.0 / steady.Average() : double.NaN);
             Put("intervalMeanMs", steady.Count > 0 ? steady.Average() : double.NaN);
             Put("intervalP5Ms", Percentile(steady, 0.05));
@@ -148,6 +158,23 @@ internal static class DrawChild
 
     private static double LastSceneMs, LastUiMs, LastPresentMs;
 
+    // The intervals from one present to the next while they are wanted, and raylib's way of waiting after them.
+    private static List<double>? Presents;
+    private static bool RaylibWait;
+    private static long LastPresented, LastWaitEnd;
+
+    private static void AfterPresent()
+    {
+        long presented = Stopwatch.GetTimestamp();
+        if (Presents != null && LastPresented != 0) Presents.Add(Stopwatch.GetElapsedTime(LastPresented, presented).TotalMilliseconds);
+        LastPresented = presented;
+        if (!RaylibWait) return;
+        // The frame from the end of the last wait to this present, as raylib counts it; the rest of the period waited.
+        double frame = LastWaitEnd == 0 ? 0 : Stopwatch.GetElapsedTime(LastWaitEnd, presented).TotalSeconds;
+        if (frame < 1.0 / 60.0) Raylib.WaitTime(1.0 / 60.0 - frame);
+        LastWaitEnd = Stopwatch.GetTimestamp();
+    }
+
     private sealed class GameSessionRef { public GameSession? Game; }
 
     private static GameSession NewGame(int level, DesktopWindow window, SceneRenderer scene, UiRenderer ui, Action? beforeDraw)
@@ -170,6 +197,7 @@ internal static class DrawChild
             LastSceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             LastUiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             LastPresentMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+            AfterPresent();
         };
         return game;
     }
