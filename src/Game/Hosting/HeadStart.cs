@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spellsplash.Engine.Core;
 using Spellsplash.Game.Content;
 
@@ -38,6 +39,7 @@ public static class HeadStart
             // first and the others once the rest is done.
             var looks = Looks(level);
             WaterContent.Prepare(LevelLook.Get(looks[0]));
+            foreach (var type in MadeAhead) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
             BehaviourCallbacks.FindAhead(typeof(Behaviour).Assembly);
             BehaviourCallbacks.FindAhead(typeof(HeadStart).Assembly);
             for (int i = 1; i < looks.Length; i++) WaterContent.Prepare(LevelLook.Get(looks[i]));
@@ -47,6 +49,13 @@ public static class HeadStart
             // Only the head start is lost: the build makes whatever is missing itself.
         }
     }
+
+    /// <summary>The content classes whose static meshes are made ahead, in the order the first build reaches them.</summary>
+    internal static readonly Type[] MadeAhead =
+    [
+        typeof(PlayerContent), typeof(CameraContent), typeof(PlatformTemplates), typeof(IslandModel), typeof(IslandGroupTemplate),
+        typeof(CannonModel), typeof(CheckpointTemplate), typeof(CollectibleTemplate), typeof(CrateContent), typeof(SeaTargets),
+    ];
 
     /// <summary>The looks the first level scene may take when the run starts at <paramref name="level"/>, the
     /// likeliest first. Levels up to the last look take their own scene (below the first, the first); past it,

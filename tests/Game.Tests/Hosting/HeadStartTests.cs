@@ -1,3 +1,4 @@
+using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Rendering;
 using Spellsplash.Game.Content;
 using Spellsplash.Game.Hosting;
@@ -37,5 +38,35 @@ public sealed class HeadStartTests
         var laid = game.Engine.Objects.Find("Swell")?.GetComponent<MeshRenderer>()?.Mesh;
         Assert.NotNull(laid);
         Assert.Same(laid, WaterContent.Prepare(LevelLook.Get(look)));
+    }
+
+    // A class made ahead runs its initialiser on the head start's thread, beside the build: a static field of an
+    // engine object, a look, a template holder with an initialiser of its own, would be made off the game's
+    // thread or let the two threads wait on each other's initialisers.
+    [Fact]
+    public void TheClassesMadeAhead_HoldOnlyMeshesAndPlainValuesInTheirStatics()
+    {
+        var plain = new HashSet<Type>
+        {
+            typeof(Mesh), typeof(Color), typeof(Sprite), typeof(ObjectTemplate), typeof(float), typeof(int), typeof(uint),
+            typeof(bool), typeof(string), typeof(System.Numerics.Vector3), typeof(System.Numerics.Quaternion),
+        };
+        bool IsPlain(Type t) =>
+            plain.Contains(t)
+            || (t.IsArray && IsPlain(t.GetElementType()!))
+            || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) && IsPlain(t.GetGenericArguments()[0]))
+            || (t.IsValueType && t.IsGenericType && t.FullName!.StartsWith("System.ValueTuple", StringComparison.Ordinal) && t.GetGenericArguments().All(IsPlain))
+            || (t == typeof(IslandModel.Part));
+
+        Assert.NotEmpty(HeadStart.MadeAhead);
+        var found = new List<string>();
+        foreach (var type in HeadStart.MadeAhead)
+        {
+            Assert.True(type.IsAbstract && type.IsSealed, $"{type.Name} is not a static class");
+            const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+            foreach (var field in type.GetFields(all))
+                if (!field.IsLiteral && !IsPlain(field.FieldType)) found.Add($"{type.Name}.{field.Name}: {field.FieldType}");
+        }
+        Assert.Empty(found);
     }
 }
