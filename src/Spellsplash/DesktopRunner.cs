@@ -59,6 +59,7 @@ public static class DesktopRunner
         // Pictures come out the same every time: a screenshot run neither reads nor keeps the player's window.
         bool keepPlacement = replay == null && options.ScreenshotPath == null;
         if (replay == null) window.PlaceAndShow(keepPlacement ? WindowPlacement.Read(game.Engine.Settings) : null);
+        RendererWarmup.Run(meshes, renderer3D, renderer2D);
         game.Log.Info($"GL renderer {window.Renderer}; multisampling {(window.Multisampled ? "4x" : "off")}");
         int frame = 0;
         int shownComplete = 0;

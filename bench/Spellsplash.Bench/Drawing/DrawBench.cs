@@ -85,6 +85,11 @@ public static class DrawBench
             ("  over 20 ms", "frames", "presentsOver20Ms", "0"),
             ("processor time of all threads a frame", "ms", "cappedCpuMsPerFrame", "0.0"),
             ("beat started again (a frame over two periods late)", "times", "paceRestarts", "0"),
+            ("the frame the level appears in", "ms", "levelShownFrameMs", "0.0"),
+            ("  from the renderers made to its end", "ms", "toLevelShownMs", "0"),
+            ("  the renderer's warm-up before the first frame", "ms", "warmupMs", "0.0"),
+            ("longest later frame of the first second", "ms", "firstSecondLongestLaterMs", "0.0"),
+            ("frames of the first second over 20 ms", "frames", "firstSecondOver20Ms", "0"),
         } : new (string Figure, string Unit, string Key, string Number)[]
         {
             ("window size read back", "px", "height", "0"),

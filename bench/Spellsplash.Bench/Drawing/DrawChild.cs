@@ -32,8 +32,13 @@ internal static class DrawChild
         using var renderer3D = new Renderer3D(meshes, font) { BatchSmallMeshes = batching };
         if (fullSizeWorld) renderer3D.ScenePixelCap = null;
         var scene = new SceneRenderer(renderer3D);
-        var ui = new UiRenderer(new Renderer2D(font));
+        var renderer2D = new Renderer2D(font);
+        var ui = new UiRenderer(renderer2D);
         using var raw = new RawDrawList(meshes, font);
+        // As the game's window does before its first frame.
+        long opened = Stopwatch.GetTimestamp();
+        RendererWarmup.Run(meshes, renderer3D, renderer2D);
+        Put("warmupMs", Stopwatch.GetElapsedTime(opened).TotalMilliseconds);
 
         // At the cap, as a player sees it: frames a second over the run, and over its slowest second, and the
         // intervals from one frame to the next.
@@ -59,6 +64,7 @@ internal static class DrawChild
                 game.Tick(1f / 60f);
                 long now = Stopwatch.GetTimestamp();
                 if (f > 0) intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                if (f == 1) Put("toLevelShownMs", Stopwatch.GetElapsedTime(opened, now).TotalMilliseconds);
                 last = now;
                 if (f % 60 == 59)
                 {
@@ -71,6 +77,11 @@ internal static class DrawChild
             Put("cappedSlowestSecondFps", seconds.Count > 1 ? seconds.Skip(1).Min() : double.NaN);
             // The first second builds the level and gives the GL its meshes: the steady figures leave it out.
             var steady = intervals.Skip(60).ToList();
+            // The frame the level first shows in, and the rest of its first second.
+            var first = intervals.Take(59).ToList();
+            Put("levelShownFrameMs", first.Count > 0 ? first[0] : double.NaN);
+            Put("firstSecondLongestLaterMs", first.Count > 1 ? first.Skip(1).Max() : double.NaN);
+            Put("firstSecondOver20Ms", first.Count(i => i > 20.0));
             var presented = Presents.Skip(60).ToList();
             Presents = null;
             RaylibWait = false;

@@ -62,6 +62,13 @@ public sealed class RenderWindowFixture : IDisposable
     /// <summary>The world's renderer, for tests that change how it draws; they put back what they change.</summary>
     public Renderer3D World => _world ?? throw new InvalidOperationException("no window");
 
+    /// <summary>The GPU copies the fixture's renderer draws from.</summary>
+    public MeshCache Meshes => _meshes ?? throw new InvalidOperationException("no window");
+
+    /// <summary>Runs the throwaway frame the game's window draws before its first one, on the fixture's renderers.</summary>
+    public void WarmUp() =>
+        RendererWarmup.Run(Meshes, World, _screen ?? throw new InvalidOperationException("no window"));
+
     public GlyphFont Font => _font ?? throw new InvalidOperationException("no window");
 
     /// <summary>Draws one frame and returns what it put on screen.</summary>
