@@ -21,6 +21,7 @@ public sealed class AnalyticsKit
     private readonly ILog _log;
     private readonly Func<DateTime> _utcNow;
     private bool _writeFailing;
+    private readonly AnalyticsLine.Writer _lineWriter = new();
 
     /// <param name="filePath">The <c>analytics.jsonl</c> file to append to, created if missing; null
     /// keeps the reports in memory only.</param>
@@ -79,12 +80,15 @@ public sealed class AnalyticsKit
         {
             // A named pipe in the file's place would hold the game until something read it.
             if (FileKind.IsSpecial(FilePath)) throw new IOException("it is not a regular file");
-            var line = AnalyticsLine.Write(report);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(line);
-            // Handed to the system at once, so a crash of the game loses no report; waiting for the disk itself
-            // would hold the frame that starts or ends a level for several milliseconds.
-            stream.Flush();
+            // A level's start and end are frames of play: the line comes from a kept buffer and goes to the file
+            // straight from it, through a bare handle rather than a stream with a buffer of its own.
+            var line = _lineWriter.Write(report);
+            using (var file = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+                // Handed to the system at once, so a crash of the game loses no report; waiting for the disk
+                // itself would hold the frame that starts or ends a level for several milliseconds.
+                RandomAccess.Write(file, line, RandomAccess.GetLength(file));
+            }
             _writeFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)

@@ -18,32 +18,64 @@ internal static class AnalyticsLine
     public static byte[] Write(AnalyticsReport report)
     {
         var buffer = new ArrayBufferWriter<byte>(128);
-        using (var writer = new Utf8JsonWriter(buffer, Options))
+        using var writer = new Utf8JsonWriter(buffer, Options);
+        WriteInto(writer, report);
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// Lines as one reused writer makes them, for a file appended to at every level start and end: the buffer
+    /// and the JSON writer are kept from one line to the next, so a line makes nothing new once the buffer has
+    /// grown to a line's size.
+    /// </summary>
+    public sealed class Writer
+    {
+        private readonly ArrayBufferWriter<byte> _buffer = new(256);
+        private readonly Utf8JsonWriter _json;
+
+        public Writer() => _json = new Utf8JsonWriter(_buffer, Options);
+
+        /// <summary>The report's line, as <see cref="AnalyticsLine.Write"/> makes it; valid until the next call.</summary>
+        public ReadOnlySpan<byte> Write(AnalyticsReport report)
         {
-            writer.WriteStartObject();
-            writer.WriteString("event", report.Event);
-            writer.WriteString("level", report.Level);
-            if (report.Won is { } won) writer.WriteBoolean("won", won);
-            if (report.Score is { } score)
-            {
-                writer.WritePropertyName("score");
-                WriteFloat(writer, score);
-            }
+            _buffer.ResetWrittenCount();
+            _json.Reset(_buffer);
+            WriteInto(_json, report);
+            _buffer.Write("\n"u8);
+            return _buffer.WrittenSpan;
+        }
+    }
+
+    private static void WriteInto(Utf8JsonWriter writer, AnalyticsReport report)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("event", report.Event);
+        writer.WriteString("level", report.Level);
+        if (report.Won is { } won) writer.WriteBoolean("won", won);
+        if (report.Score is { } score)
+        {
+            writer.WritePropertyName("score");
+            WriteFloat(writer, score);
+        }
+        // The round-trip form is 28 characters; formatted in place rather than into a string.
+        Span<char> time = stackalloc char[40];
+        if (report.TimeUtc.TryFormat(time, out int length, "O", CultureInfo.InvariantCulture))
+            writer.WriteString("time", time[..length]);
+        else
             writer.WriteString("time", report.TimeUtc.ToString("O", CultureInfo.InvariantCulture));
-            if (report.Properties is { Count: > 0 } properties)
+        if (report.Properties is { Count: > 0 } properties)
+        {
+            writer.WriteStartObject("properties");
+            foreach (var (name, value) in properties)
             {
-                writer.WriteStartObject("properties");
-                foreach (var (name, value) in properties)
-                {
-                    writer.WritePropertyName(name);
-                    WriteValue(writer, value);
-                }
-                writer.WriteEndObject();
+                writer.WritePropertyName(name);
+                WriteValue(writer, value);
             }
             writer.WriteEndObject();
         }
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     private static void WriteValue(Utf8JsonWriter writer, object? value)

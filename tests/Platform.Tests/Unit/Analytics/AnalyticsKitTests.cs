@@ -112,4 +112,46 @@ public sealed class AnalyticsKitTests
         Assert.Single(kit.Reports);
         Assert.True(log.Contains(LogLevel.Warning, "not a regular file"));
     }
+
+    // The kept writer must make exactly the line a fresh one makes, whatever came before it: a longer line, a
+    // score that is not a number, extra properties.
+    [Fact]
+    public void TheKeptLineWriter_WritesEveryLineAsAFreshWriterDoes()
+    {
+        var reports = new[]
+        {
+            new AnalyticsReport(AnalyticsKit.LevelFinishEvent, "12", Noon, true, 143.5f,
+                new Dictionary<string, object?> { ["coins"] = 27, ["name"] = "Ann \"the\" runner" }),
+            new AnalyticsReport(AnalyticsKit.LevelStartEvent, "3", Noon.AddTicks(1234567)),
+            new AnalyticsReport(AnalyticsKit.LevelFinishEvent, "3", Noon, false, float.NaN),
+            new AnalyticsReport(AnalyticsKit.LevelStartEvent, "100", DateTime.MaxValue.ToUniversalTime()),
+        };
+        var kept = new AnalyticsLine.Writer();
+        foreach (var report in reports)
+            Assert.Equal(System.Text.Encoding.UTF8.GetString(AnalyticsLine.Write(report)), System.Text.Encoding.UTF8.GetString(kept.Write(report)));
+    }
+
+    // A level's start and its end are frames of play. What an append may still make is the handle of the file it
+    // opens; the line and its JSON writer are kept from one report to the next.
+    [Fact]
+    public void AReportAppendedToItsFile_AllocatesLittleMoreThanTheFileHandle()
+    {
+        using var scratch = new ScratchDirectory();
+        var path = scratch.File("analytics.jsonl");
+        var kit = new AnalyticsKit(path, new GameLog(), () => Noon);
+        int reports = 0;
+        long bytes = Spellsplash.Tests.Support.SteadyAllocation.LeastOf(() =>
+        {
+            for (int i = 0; i < 10; i++, reports += 2)
+            {
+                kit.LevelStart("7");
+                kit.LevelFinish(true, 88.5f, "7");
+            }
+        });
+        Assert.InRange(bytes / 20, 0, 128);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(reports, lines.Length);
+        using var last = JsonDocument.Parse(lines[^1]);
+        Assert.Equal(88.5f, last.RootElement.GetProperty("score").GetSingle());
+    }
 }
