@@ -11,49 +11,79 @@ string? Option(string name)
     return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 }
 
+// A mistyped number ends the run with the option named, not with a parser's stack trace.
+int Number(string text, string what)
+{
+    if (int.TryParse(text, NumberStyles.Integer, inv, out int n)) return n;
+    Console.Error.WriteLine($"bench: {what} takes a whole number, not \"{text}\"");
+    Environment.Exit(2);
+    return 0;
+}
+int Int(string name, int fallback) => Option(name) is string text ? Number(text, name) : fallback;
+
+(int, int) WindowSize(string text)
+{
+    var wh = text.Split('x');
+    if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, inv, out int w) && int.TryParse(wh[1], NumberStyles.None, inv, out int h) && w > 0 && h > 0)
+        return (w, h);
+    Console.Error.WriteLine($"bench: --sizes takes window sizes such as 540x960, not \"{text}\"");
+    Environment.Exit(2);
+    return default;
+}
+
+// --levels 1-30 or 1,6,20
+List<int> LevelList(string text)
+{
+    var dash = text.Split('-');
+    if (dash.Length == 2)
+    {
+        int first = Number(dash[0], "--levels"), last = Number(dash[1], "--levels");
+        if (last >= first) return Enumerable.Range(first, last - first + 1).ToList();
+        Console.Error.WriteLine($"bench: --levels {text} runs backwards");
+        Environment.Exit(2);
+    }
+    return text.Split(',').Select(x => Number(x, "--levels")).ToList();
+}
+
 if (args.Contains("--inprocess"))
 {
-    InProcess.Run(int.Parse(Option("--warm-runs") ?? "5", inv), Console.Out);
+    InProcess.Run(Int("--warm-runs", 5), Console.Out);
     return 0;
 }
 
 if (args.Contains("--split"))
-    return SplitCommand.Run(int.Parse(Option("--runs") ?? "7", inv), Console.Out);
+    return SplitCommand.Run(Int("--runs", 7), Console.Out);
 
 if (args.Contains("--phases"))
 {
-    // --levels 1-30 or 1,6,20
-    string spec = Option("--levels") ?? "1-30";
-    var levels = spec.Contains('-')
-        ? Enumerable.Range(int.Parse(spec.Split('-')[0], inv), int.Parse(spec.Split('-')[1], inv) - int.Parse(spec.Split('-')[0], inv) + 1).ToList()
-        : spec.Split(',').Select(x => int.Parse(x, inv)).ToList();
-    return PhasesCommand.Run(levels, int.Parse(Option("--runs") ?? "5", inv), Console.Out);
+    var levels = LevelList(Option("--levels") ?? "1-30");
+    return PhasesCommand.Run(levels, Int("--runs", 5), Console.Out);
 }
 
 if (Option("--draw-child") is string drawSize)
 {
     var wh = drawSize.Split('x');
-    return Spellsplash.Bench.Drawing.DrawChild.Run(int.Parse(wh[0], inv), int.Parse(wh[1], inv), int.Parse(Option("--level") ?? "1", inv),
-        int.Parse(Option("--capped") ?? "900", inv), int.Parse(Option("--every") ?? "150", inv), int.Parse(Option("--repeats") ?? "5", inv),
+    return Spellsplash.Bench.Drawing.DrawChild.Run(int.Parse(wh[0], inv), int.Parse(wh[1], inv), Int("--level", 1),
+        Int("--capped", 900), Int("--every", 150), Int("--repeats", 5),
         !args.Contains("--no-batching"), args.Contains("--full-size-world"), args.Contains("--raylib-cap"), args.Contains("--capped-only"), Console.Out);
 }
 
 if (args.Contains("--draw"))
 {
     var sizes = (Option("--sizes") ?? "540x960,1080x1920").Split(',')
-        .Select(s => s.Split('x')).Select(p => (int.Parse(p[0], inv), int.Parse(p[1], inv))).ToList();
-    return Spellsplash.Bench.Drawing.DrawBench.Run(sizes, int.Parse(Option("--runs") ?? "3", inv), int.Parse(Option("--level") ?? "1", inv),
-        int.Parse(Option("--capped") ?? "900", inv), Option("--vs"), args.Contains("--pacing"), Console.Out, Console.Error);
+        .Select(WindowSize).ToList();
+    return Spellsplash.Bench.Drawing.DrawBench.Run(sizes, Int("--runs", 3), Int("--level", 1),
+        Int("--capped", 900), Option("--vs"), args.Contains("--pacing"), Console.Out, Console.Error);
 }
 
 if (Option("--allocations") is string allocLevel)
-    return AllocationReport.Run(int.Parse(allocLevel, inv), int.Parse(Option("--seed") ?? "1", inv), Console.Out,
+    return AllocationReport.Run(Number(allocLevel, "--allocations"), Int("--seed", 1), Console.Out,
         sloppy: args.Contains("--sloppy"), idle: args.Contains("--idle"), second: args.Contains("--second-attempt"));
 
 if (args.Contains("--soak"))
-    return SoakCommand.Run(int.Parse(Option("--attempts") ?? "200", inv), int.Parse(Option("--random-seeds") ?? "50", inv), Console.Out);
+    return SoakCommand.Run(Int("--attempts", 200), Int("--random-seeds", 50), Console.Out);
 
-int runs = int.Parse(Option("--runs") ?? "5", inv);
+int runs = Int("--runs", 5);
 var builds = new List<Build>();
 if (Option("--vs") is string other) builds.Add(new Build("today", Path.GetFullPath(other)));
 builds.Add(Build.Own());
