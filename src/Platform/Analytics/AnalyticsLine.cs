@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Spellsplash.Engine.Storage;
 
 namespace Spellsplash.Engine.Analytics;
 
@@ -31,19 +32,13 @@ internal static class AnalyticsLine
     /// </summary>
     public sealed class Writer
     {
-        private readonly ArrayBufferWriter<byte> _buffer = new(256);
-        private readonly Utf8JsonWriter _json;
-
-        public Writer() => _json = new Utf8JsonWriter(_buffer, Options);
+        private readonly KeptJsonWriter _json = new(Options, 256);
 
         /// <summary>The report's line, as <see cref="AnalyticsLine.Write"/> makes it; valid until the next call.</summary>
         public ReadOnlySpan<byte> Write(AnalyticsReport report)
         {
-            _buffer.ResetWrittenCount();
-            _json.Reset(_buffer);
-            WriteInto(_json, report);
-            _buffer.Write("\n"u8);
-            return _buffer.WrittenSpan;
+            WriteInto(_json.Begin(), report);
+            return _json.EndLine();
         }
     }
 

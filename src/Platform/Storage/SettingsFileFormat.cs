@@ -46,22 +46,15 @@ internal static class SettingsFileFormat
     /// </summary>
     public sealed class Writer
     {
-        private readonly ArrayBufferWriter<byte> _buffer = new(1024);
-        private readonly Utf8JsonWriter _json;
+        private readonly KeptJsonWriter _json = new(WriterOptions, 1024);
         private string[] _keys = new string[32];
         private StoredValue[] _sorted = new StoredValue[32];
-
-        public Writer() => _json = new Utf8JsonWriter(_buffer, WriterOptions);
 
         /// <summary>The whole file, as <see cref="SettingsFileFormat.Write"/> makes it; valid until the next call.</summary>
         public ReadOnlySpan<byte> Write(Dictionary<string, StoredValue> values)
         {
-            _buffer.ResetWrittenCount();
-            _json.Reset(_buffer);
-            WriteInto(_json, values, ref _keys, ref _sorted);
-            _buffer.Write("\n"u8);
-            // Only this write's bytes: the buffer still holds a longer earlier file's past them.
-            return _buffer.WrittenSpan;
+            WriteInto(_json.Begin(), values, ref _keys, ref _sorted);
+            return _json.EndLine();
         }
     }
 
