@@ -54,8 +54,7 @@ internal static class WorldReserve
         Ensure(world, "ccdContacts", size.Contacts);
         Ensure(world, "ccdPairs", size.Contacts);
         var queries = (IList)Get(world, "ccdQueries");
-        var queryType = queries.GetType().GetGenericArguments()[0];
-        while (queries.Count < size.FastShapes) queries.Add(Activator.CreateInstance(queryType, world));
+        while (queries.Count < size.FastShapes) queries.Add(NewCcdQuery(world));
         foreach (var query in queries) EnsureCollection(Get(query!, "Hits"), 16);
 
         // Contact records: the lookup by shape pair (split in shards) and the pool of spare records.
@@ -142,13 +141,20 @@ internal static class WorldReserve
 
     private static void Ensure(object owner, string name, int capacity) => EnsureCollection(Get(owner, name), capacity);
 
-    // Lists, stacks, queues, sets and dictionaries all have EnsureCapacity(int); growing keeps their order.
+    // Lists, stacks, queues, sets and dictionaries all have int EnsureCapacity(int); growing keeps their order.
+    // Called through a delegate bound to the collection rather than by reflection's invoke: the runtime builds
+    // and compiles a calling stub for a method invoked more than once, on the first level's first step.
     private static void EnsureCollection(object collection, int capacity)
     {
         var ensure = collection.GetType().GetMethod("EnsureCapacity", [typeof(int)])
             ?? throw new MissingMethodException(collection.GetType().FullName, "EnsureCapacity");
-        ensure.Invoke(collection, [capacity]);
+        ensure.CreateDelegate<Func<int, int>>(collection)(capacity);
     }
+
+    // The sweeps' query type is the library's own; its constructor reached directly, for the same reason.
+    [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
+    [return: UnsafeAccessorType("Jitter2.World+CcdQuery, Jitter2")]
+    private static extern object NewCcdQuery(World world);
 
     // The library's own sets and bags grow by replacing their array; a longer one with the same front is the same set.
     private static void GrowArray(object owner, string name, int length)

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Spellsplash.Engine.Core;
 
 namespace Spellsplash.Engine.Routines;
@@ -10,7 +9,7 @@ namespace Spellsplash.Engine.Routines;
 /// </summary>
 public sealed class DelayedCalls
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), DelayedMethod?> Methods = new();
     private readonly GameEngine _engine;
     private readonly List<Entry> _entries = new(16);
 
@@ -21,15 +20,14 @@ public sealed class DelayedCalls
     {
         public Behaviour Owner;
         public string Name;
-        public MethodInfo Method;
+        public DelayedMethod Method;
         public double Due;
         public bool Cancelled;
     }
 
     internal void Schedule(Behaviour owner, string methodName, float delay)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => DelayedMethod.Find(key.Item1, key.Item2));
         if (method == null)
         {
             _engine.Log.Warning($"no method {methodName} on {owner.GetType().Name} to call later");
@@ -73,7 +71,7 @@ public sealed class DelayedCalls
             var e = _entries[i];
             if (e.Cancelled || e.Due > now + RoutineScheduler.TimeTolerance) continue;
             MarkCancelled(i);
-            if (e.Owner.IsAlive) e.Method.Invoke(e.Owner, null);
+            if (e.Owner.IsAlive) e.Method.Call(e.Owner);
         }
         _entries.RemoveAll(static e => e.Cancelled);
     }
