@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Spellsplash.Desktop.Diagnostics;
 using Spellsplash.Engine.Audio;
 
 namespace Spellsplash.Desktop.Audio;
@@ -97,6 +98,7 @@ public sealed unsafe class DesktopAudio : IDisposable, IHeldSounds
         var voices = new Sound[VoicesPerSound];
         voices[0] = first;
         for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(first);
+        NativeObjects.SoundsLoaded(voices.Length);
         _sounds.Add(new Voices(voices));
         return handle;
     }
@@ -136,6 +138,7 @@ public sealed unsafe class DesktopAudio : IDisposable, IHeldSounds
             return handle;
         }
         music.Looping = loop;
+        NativeObjects.MusicLoaded();
         _music.Add(new Track(music, bytes));
         return handle;
     }
@@ -210,6 +213,7 @@ public sealed unsafe class DesktopAudio : IDisposable, IHeldSounds
             if (t == null) continue;
             Raylib.UnloadMusicStream(t.Music);
             t.Bytes.Dispose();
+            NativeObjects.MusicFreed();
         }
         foreach (var v in _sounds) v?.Unload();
         _music.Clear();
@@ -251,6 +255,7 @@ public sealed unsafe class DesktopAudio : IDisposable, IHeldSounds
         {
             for (int i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);
             Raylib.UnloadSound(voices[0]);
+            NativeObjects.SoundsFreed(voices.Length);
         }
     }
 

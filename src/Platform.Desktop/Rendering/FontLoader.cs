@@ -73,6 +73,7 @@ public static class FontLoader
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             font.Texture = texture;
+            Diagnostics.NativeObjects.TextureLoaded();
             return new GlyphFont(font, false, file);
         }
 

@@ -71,6 +71,8 @@ public sealed class GlyphFont : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (!IsFallback) Raylib.UnloadFont(Font);
+        if (IsFallback) return;
+        Raylib.UnloadFont(Font);
+        Diagnostics.NativeObjects.TextureFreed();
     }
 }

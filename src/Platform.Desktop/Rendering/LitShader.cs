@@ -92,6 +92,7 @@ internal sealed class LitShader : IDisposable
     {
         string defines = tintPerVertex ? "#define TINT_PER_VERTEX\n" : "";
         Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(FragmentSource, defines));
+        Diagnostics.NativeObjects.ShaderLoaded();
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -135,5 +136,9 @@ internal sealed class LitShader : IDisposable
         return source[..line] + defines + source[line..];
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Diagnostics.NativeObjects.ShaderFreed();
+    }
 }

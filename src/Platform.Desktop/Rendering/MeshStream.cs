@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Spellsplash.Desktop.Diagnostics;
 using EngineMesh = Spellsplash.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
@@ -131,12 +132,17 @@ internal sealed class MeshStream : IDisposable
         mesh.AllocTangents();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
+        NativeObjects.MeshLoaded();
         return mesh;
     }
 
     public unsafe void Dispose()
     {
-        foreach (var mesh in _buffers) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _buffers)
+        {
+            Raylib.UnloadMesh(mesh);
+            NativeObjects.MeshFreed();
+        }
         _buffers.Clear();
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;

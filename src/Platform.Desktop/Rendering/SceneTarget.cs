@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Spellsplash.Desktop.Diagnostics;
 
 namespace Spellsplash.Desktop.Rendering;
 
@@ -52,6 +53,7 @@ internal sealed class SceneTarget : IDisposable
             }
             Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Bilinear);
             _loaded = true;
+            NativeObjects.RenderTextureLoaded();
         }
         _windowWidth = windowWidth;
         _windowHeight = windowHeight;
@@ -90,6 +92,7 @@ internal sealed class SceneTarget : IDisposable
         if (!_loaded) return;
         Raylib.UnloadRenderTexture(_picture);
         _loaded = false;
+        NativeObjects.RenderTextureFreed();
     }
 
     public void Dispose() => Unload();

@@ -35,10 +35,15 @@ internal sealed class SkyShader : IDisposable
     public SkyShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Diagnostics.NativeObjects.ShaderLoaded();
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the sky shader did not compile");
     }
 
     public Shader Shader { get; }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Diagnostics.NativeObjects.ShaderFreed();
+    }
 }

@@ -79,6 +79,7 @@ internal sealed class TextShader : IDisposable
     public TextShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Diagnostics.NativeObjects.ShaderLoaded();
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the text shader did not compile");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
@@ -101,5 +102,9 @@ internal sealed class TextShader : IDisposable
         Raylib.SetShaderValue(Shader, _outlineReach, reach, ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Diagnostics.NativeObjects.ShaderFreed();
+    }
 }
