@@ -1,9 +1,8 @@
 using Raylib_cs;
-using Spellsplash.Desktop.Audio;
 using Spellsplash.Desktop.Input;
 using Spellsplash.Desktop.Rendering;
+using Spellsplash.Desktop.Stage;
 using Spellsplash.Desktop.Window;
-using Spellsplash.Engine.Audio;
 using Spellsplash.Engine.Display;
 using Spellsplash.Game.Hosting;
 using Spellsplash.Game.Hosting.Replays;
@@ -45,21 +44,16 @@ public static class DesktopRunner
         }
         using var window = opened;
         WindowSupervisor.TellOpened();
-        using var audio = new DesktopAudio(msg => Console.Error.WriteLine(msg));
         Spellsplash.Game.Content.Sounds.SoundLibrary.PrepareInBackground();
-        using var font = FontLoader.Load();
-        using var meshes = new MeshCache();
-        using var renderer3D = new Renderer3D(meshes, font);
-        var renderer2D = new Renderer2D(font);
-        var scene = new SceneRenderer(renderer3D);
-        var ui = new UiRenderer(renderer2D);
+        using var stage = new DesktopStage(window);
+        var audio = stage.Audio;
         var game = playback?.Session ?? new GameSession(session, session.Autoplay ? null : new DesktopInput());
         using var ownGame = playback == null ? game : null;
-        AudioSystem.Of(game.Engine).Output = new DesktopAudioOutput(audio);
+        stage.Hear(game.Engine);
         // Pictures come out the same every time: a screenshot run neither reads nor keeps the player's window.
         bool keepPlacement = replay == null && options.ScreenshotPath == null;
         if (replay == null) window.PlaceAndShow(keepPlacement ? WindowPlacement.Read(game.Engine.Settings) : null);
-        RendererWarmup.Run(meshes, renderer3D, renderer2D);
+        stage.WarmUp();
         game.Log.Info($"GL renderer {window.Renderer}; multisampling {(window.Multisampled ? "4x" : "off")}");
         int frame = 0;
         int shownComplete = 0;
@@ -75,8 +69,7 @@ public static class DesktopRunner
                 game.Engine.ScreenWidth = window.Width;
                 game.Engine.ScreenHeight = window.Height;
             }
-            scene.Draw(game.Engine);
-            ui.Draw(game.Engine);
+            stage.Draw(game.Engine);
             if (options.ScreenshotPath != null && frame == options.ScreenshotFrame)
             {
                 try
