@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Spellsplash.Desktop.Diagnostics;
 using EngineMesh = Spellsplash.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
@@ -12,15 +14,21 @@ namespace Spellsplash.Desktop.Rendering;
 /// copies: <see cref="Release"/> frees one, <see cref="Dispose"/> frees all (before the window closes).
 /// </summary>
 /// <remarks>
+/// The cache holds the meshes it copies only weakly: a level's merged meshes are made again whenever its layout
+/// changes, and a copy that kept its mesh alive would keep both for the rest of the run, one more every few
+/// levels. A copy whose mesh has been collected is freed at the next <see cref="Sweep"/>.
 /// Triangles are stored with their winding reversed: the engine's clockwise front faces are still
 /// clockwise on screen after the mirror into GL space, and GL keeps counter-clockwise ones.
 /// raylib indexes with 16 bits, so larger meshes are uploaded unindexed.
 /// </remarks>
 public sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<EngineMesh, Entry> _entries = new();
+    private readonly List<Entry> _held = new();
+    private int _sweptAtCollection = -1;
 
-    public int Count => _entries.Count;
+    /// <summary>GPU copies held, drawable or not.</summary>
+    public int Count => _held.Count;
 
     /// <summary>
     /// The uploaded copy of <paramref name="mesh"/>, uploading it first if it is new or changed.
@@ -35,12 +43,12 @@ public sealed class MeshCache : IDisposable
                 uploaded = entry.Mesh;
                 return entry.Drawable;
             }
-            Raylib.UnloadMesh(entry.Mesh);
-            _entries.Remove(mesh);
+            Forget(mesh, entry);
         }
 
         entry = Upload(mesh);
         _entries.Add(mesh, entry);
+        _held.Add(entry);
         uploaded = entry.Mesh;
         return entry.Drawable;
     }
@@ -48,19 +56,53 @@ public sealed class MeshCache : IDisposable
     /// <summary>Frees the GPU copy of a mesh the game no longer draws. Does nothing if it was never drawn.</summary>
     public void Release(EngineMesh mesh)
     {
-        if (_entries.Remove(mesh, out var entry)) Raylib.UnloadMesh(entry.Mesh);
+        if (_entries.TryGetValue(mesh, out var entry)) Forget(mesh, entry);
+    }
+
+    /// <summary>
+    /// Frees the copies of meshes that have been collected since the last sweep. Only a collection can find a mesh
+    /// gone, so between collections this costs one comparison; called once a frame, before drawing.
+    /// </summary>
+    public void Sweep()
+    {
+        int collections = GC.CollectionCount(0);
+        if (collections == _sweptAtCollection) return;
+        _sweptAtCollection = collections;
+        for (int i = _held.Count - 1; i >= 0; i--)
+        {
+            var entry = _held[i];
+            if (entry.Source.TryGetTarget(out _)) continue;
+            Free(entry);
+            _held[i] = _held[^1];
+            _held.RemoveAt(_held.Count - 1);
+        }
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) Raylib.UnloadMesh(entry.Mesh);
+        foreach (var entry in _held) Free(entry);
+        _held.Clear();
         _entries.Clear();
+    }
+
+    private void Forget(EngineMesh mesh, Entry entry)
+    {
+        Free(entry);
+        _entries.Remove(mesh);
+        _held.Remove(entry);
+    }
+
+    private static void Free(Entry entry)
+    {
+        if (!entry.Drawable) return;
+        Raylib.UnloadMesh(entry.Mesh);
+        NativeObjects.MeshFreed();
     }
 
     private static Entry Upload(EngineMesh source)
     {
         int triangles = source.Indices.Length / 3;
-        if (triangles == 0 || source.Vertices.Length == 0) return new Entry(default, source.Version, false);
+        if (triangles == 0 || source.Vertices.Length == 0) return new Entry(default, source.Version, false, new WeakReference<EngineMesh>(source));
 
         bool indexed = source.Vertices.Length <= ushort.MaxValue + 1;
         int vertexCount = indexed ? source.Vertices.Length : source.Indices.Length;
@@ -95,7 +137,8 @@ public sealed class MeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return new Entry(mesh, source.Version, true);
+        NativeObjects.MeshLoaded();
+        return new Entry(mesh, source.Version, true, new WeakReference<EngineMesh>(source));
     }
 
     private static void CopyVertex(EngineMesh source, int from, int to, Span<Vector3> positions, Span<Vector3> normals, Span<RlColor> colors)
@@ -105,5 +148,7 @@ public sealed class MeshCache : IDisposable
         colors[to] = source.Colors is { } c ? GlSpace.ToRaylib(c[from]) : RlColor.White;
     }
 
-    private readonly record struct Entry(RlMesh Mesh, int Version, bool Drawable);
+    // A class, as the weak table holds its values by reference; its mesh only weakly, or the table would never let
+    // the mesh go.
+    private sealed record Entry(RlMesh Mesh, int Version, bool Drawable, WeakReference<EngineMesh> Source);
 }

@@ -84,6 +84,7 @@ public sealed class Renderer3D : IDisposable
         MeshesDrawn = 0;
         MeshesCulled = 0;
         _ownDraws = 0;
+        _meshes.Sweep();
         int width = Raylib.GetRenderWidth();
         int height = Math.Max(1, Raylib.GetRenderHeight());
         _volume = new ViewVolume(view, width / (float)height, lighting.FogDensity);
