@@ -80,6 +80,15 @@ if (Option("--allocations") is string allocLevel)
     return AllocationReport.Run(Number(allocLevel, "--allocations"), Int("--seed", 1), Console.Out,
         sloppy: args.Contains("--sloppy"), idle: args.Contains("--idle"), second: args.Contains("--second-attempt"));
 
+if (args.Contains("--window-soak-child") || args.Contains("--window-soak"))
+{
+    var plan = Spellsplash.Bench.WindowSoak.WindowSoakCommand.PlanFrom(Option, args.Contains, Console.Error);
+    if (plan == null) return 2;
+    return args.Contains("--window-soak-child")
+        ? Spellsplash.Bench.WindowSoak.WindowSoakChild.Run(plan, Console.Out)
+        : Spellsplash.Bench.WindowSoak.WindowSoakCommand.Run(plan, Console.Out, Console.Error);
+}
+
 if (args.Contains("--soak"))
     return SoakCommand.Run(Int("--attempts", 200), Int("--random-seeds", 50), Console.Out);
 
