@@ -14,6 +14,10 @@ public static class InProcess
 {
     public static readonly int[] Levels = [1, 6, 20];
 
+    /// <summary>Reloads a run measures: at about one collection in 35 reloads, enough that each run meets
+    /// several and the median of those that met none holds still.</summary>
+    public const int ReloadReloads = 200;
+
     public static void Run(int warmRuns, TextWriter output)
     {
         var inv = CultureInfo.InvariantCulture;
@@ -26,22 +30,8 @@ public static class InProcess
             first.Start();
             first.Tick(LevelRun.FrameTime);
             Put("firstBuildMs", watch.Elapsed.TotalMilliseconds);
-            int scene = first.Engine.Scenes.ActiveIndex;
             // Warm: the reload's code compiled to its final tier, as in a game played a while.
-            for (int i = 0; i < 40; i++)
-            {
-                first.Engine.Scenes.LoadNow(scene);
-                first.Tick(LevelRun.FrameTime);
-            }
-            var reloads = new List<double>();
-            for (int i = 0; i < 25; i++)
-            {
-                watch.Restart();
-                first.Engine.Scenes.LoadNow(scene);
-                reloads.Add(watch.Elapsed.TotalMilliseconds);
-                first.Tick(LevelRun.FrameTime);
-            }
-            Put("warmReloadMs", Stats.Of(reloads).Median);
+            ReloadRun.Put(ReloadRun.Measure(first, ReloadReloads), Put);
         }
 
         var cold = LevelRun.Play(6, 1);

@@ -51,6 +51,12 @@ if (args.Contains("--inprocess"))
     return 0;
 }
 
+if (args.Contains("--reload-child"))
+    return ReloadCommand.Child(Int("--level", 6), Int("--reloads", 300), Console.Out);
+
+if (args.Contains("--reload"))
+    return ReloadCommand.Run(Int("--level", 6), Int("--runs", 7), Int("--reloads", 300), Option("--vs"), Console.Out, Console.Error);
+
 if (args.Contains("--split"))
     return SplitCommand.Run(Int("--runs", 7), Console.Out);
 

@@ -14,7 +14,7 @@ public readonly record struct Stats(double Median, double Min, double Max, int C
         return new Stats(median, sorted[0], sorted[^1], n);
     }
 
-    public string Format(string number) =>
+    public string Format(string number) => Count == 0 ? "–" :
         string.Format(CultureInfo.InvariantCulture, "{0} ({1}–{2})",
             Median.ToString(number, CultureInfo.InvariantCulture),
             Min.ToString(number, CultureInfo.InvariantCulture),

@@ -90,7 +90,11 @@ public sealed class Table(IReadOnlyList<Build> builds, int runs)
             Row($"headless level {level}, whole process", "s", $"wall{level}", "0.000");
         Row("start-up (--headless --frames 1), whole process", "s", "startup", "0.000");
         Row("first level build in a process (level 6: boot, level scene, first frame; cold)", "ms", "firstBuildMs", "0.0");
-        Row("warm level 6 reload (scene load of a built level)", "ms", "warmReloadMs", "0.00");
+        Row($"warm level 6 reload (scene load of a built level), median of {InProcess.ReloadReloads} that met no collection", "ms", "warmReloadMs", "0.00");
+        Row("  reloads that met a collection", "per 100", "warmReloadCollectedPer100", "0.0");
+        Row("  a reload that met one", "ms", "warmReloadCollectedMs", "0.0");
+        Row("  first frame after a load", "ms", "firstFrameAfterLoadMs", "0.00");
+        Row("  third frame after a load", "ms", "laterFrameAfterLoadMs", "0.00");
         Row("whole level 6, first level played in a process", "µs/frame", "coldLevel6Us", "0.0");
         foreach (int level in InProcess.Levels)
             Row($"whole level {level} in process, warm (level end included)", "µs/frame", $"warmLevel{level}Us", "0.0");
