@@ -46,6 +46,11 @@ public class SoundManager : Behaviour
     private EngineCamera? _camera;
     private bool _musicFading;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     protected override void Awake()
     {
         if (!Objects.Alive(Instance)) Instance = this;

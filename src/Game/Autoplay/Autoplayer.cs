@@ -12,7 +12,7 @@ namespace Spellsplash.Game.Autoplay;
 /// and, row by row, slides it toward the letter it wants in the next row ahead; with no row in sight it
 /// drifts back to the middle of the road. Its finger moves no faster than a person's.
 /// </summary>
-public sealed class Autoplayer : IInputSource
+public sealed class Autoplayer : IInputSource, ISceneUnloadListener
 {
     /// <summary>Frames to wait after a level appears before the first touch, as a person would.</summary>
     public const int FramesBeforeFirstTouch = 20;
@@ -75,6 +75,15 @@ public sealed class Autoplayer : IInputSource
     /// <summary>Attempts the run still wants after those already ended; the host keeps it up to date. While it
     /// is above 0 the player taps continue or retry on the end-of-level panels, at 0 it leaves them alone.</summary>
     public int AttemptsLeft { get; set; }
+
+    /// <summary>The torn-down scene's letters, pick-ups and cannon leave with it, as the next scene's first frame would
+    /// clear them; until then they would hold the whole unloaded scene.</summary>
+    public void SceneUnloaded()
+    {
+        _letters.Clear();
+        _stakes.Clear();
+        _cannonAim.Forget();
+    }
 
     public PointerFrame ReadFrame(int frame)
     {

@@ -44,6 +44,13 @@ public sealed class CannonAim
     /// <summary>The power the player waits for on this level's bar; a new draw after every scene load.</summary>
     public float Aim => _aim;
 
+    /// <summary>Lets go of the torn-down scene's cannon and bar; <see cref="Reset"/> follows on the next frame.</summary>
+    public void Forget()
+    {
+        _cannon = null;
+        _bar = null;
+    }
+
     /// <summary>Forgets the last level; called when a scene loads.</summary>
     public void Reset(int loadCount)
     {

@@ -12,7 +12,8 @@ namespace Spellsplash.Game.Hosting;
 public sealed class AttemptTracker
 {
     private readonly GameEngine _engine;
-    private LevelManager? _subscribed;
+    // Weak, so that the level manager of an unloaded scene does not keep that scene alive until the next one is up.
+    private readonly WeakReference<LevelManager?> _subscribed = new(null);
 
     public AttemptTracker(GameEngine engine)
     {
@@ -43,13 +44,13 @@ public sealed class AttemptTracker
     /// <summary>Frame on which the current attempt ended; 0 while it is open.</summary>
     public int EndedOnFrame { get; private set; }
 
-    public LevelManager? Level => _subscribed != null && _subscribed.IsAlive ? _subscribed : null;
+    public LevelManager? Level => _subscribed.TryGetTarget(out var manager) && manager != null && manager.IsAlive ? manager : null;
 
     private void OnSceneLoaded(int index)
     {
         var manager = LevelManager.instance;
-        if (manager == null || !manager.IsAlive || ReferenceEquals(manager, _subscribed)) return;
-        _subscribed = manager;
+        if (manager == null || !manager.IsAlive || (_subscribed.TryGetTarget(out var known) && ReferenceEquals(manager, known))) return;
+        _subscribed.SetTarget(manager);
         Result = AttemptResult.none;
         PerfectWords = 0;
         EndedOnFrame = 0;

@@ -29,6 +29,11 @@ public class PlatformManager : Behaviour
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     protected override void Awake()
     {
         Singleton.RegisterOrDestroy(ref instance, this);

@@ -272,6 +272,16 @@ public sealed class GameEngine : IDisposable
         if (steps == MaxStepsPerFrame && _fixedAccumulator > FrameClock.FixedStep) _fixedAccumulator = 0;
     }
 
+    /// <summary>Called by the loader once the old scene is torn down: the systems and the input source that
+    /// hold scene objects between frames let go of them.</summary>
+    internal void NotifySceneUnloaded()
+    {
+        foreach (var list in _systems)
+            for (int i = 0; i < list.Count; i++)
+                (list[i] as ISceneUnloadListener)?.SceneUnloaded();
+        (InputSource as ISceneUnloadListener)?.SceneUnloaded();
+    }
+
     private void RunSystems(FrameStage stage)
     {
         var list = _systems[(int)stage];

@@ -92,6 +92,20 @@ public sealed class ObjectPool
         }
     }
 
+    /// <summary>Forgets the waiting copies that a scene load destroyed, in every pool of the running engine, as
+    /// the next <see cref="Prewarm(int)"/> or spawn would, keeping the live ones in their order: until then
+    /// they would keep the unloaded scene alive.</summary>
+    internal static void ForgetDestroyed()
+    {
+        if (!ReferenceEquals(_poolsEngine, GameEngine.CurrentOrNull)) return;
+        foreach (var pool in Pools.Values)
+        {
+            var free = pool._free;
+            for (int i = free.Count - 1; i >= 0; i--)
+                if (!free[i].IsAlive) free.RemoveAt(i);
+        }
+    }
+
     /// <summary>Spawns a copy of <paramref name="template"/> from its pool; see <see cref="Spawn(Vector3, Quaternion, Transform?)"/>.</summary>
     public static GameObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         For(template).Spawn(position, rotation, parent);

@@ -25,6 +25,12 @@ public sealed class ShatterPool : Behaviour
     // another engine is not alive, so it is looked for again.
     private static ShatterPool? _known;
 
+    // An unloaded scene's pool must not be held here past its scene: it would keep the whole scene alive.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_known, this)) _known = null;
+    }
+
     /// <summary>Fragments made so far (flying or resting in the pool).</summary>
     public int Count => _fragments.Count;
 

@@ -140,7 +140,13 @@ public abstract class Collider : Component
         else Detach();
     }
 
-    internal override void OnDetachedDestroy() => Detach();
+    internal override void OnDetachedDestroy()
+    {
+        _destroying = true;
+        Detach();
+    }
+
+    private bool _destroying;
 
     private void RequestAttach()
     {
@@ -208,6 +214,9 @@ public abstract class Collider : Component
             _world?.RemoveStatic(this);
         }
         KeepShapes(_shapes);
+        if (_destroying)
+            for (int i = 0; i < _shapes.Count; i++)
+                if (_shapes[i] is ColliderShape shape) shape.Collider = null!;
         _shapes.Clear();
     }
 

@@ -12,5 +12,7 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         Collider = collider;
     }
 
-    public Collider Collider { get; }
+    /// <summary>Let go of once the collider is destroyed: the physics library may keep a removed shape in a
+    /// list of its own for a while, and through the collider it would keep a whole unloaded scene alive.</summary>
+    public Collider Collider { get; internal set; }
 }

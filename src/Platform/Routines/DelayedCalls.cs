@@ -62,6 +62,10 @@ public sealed class DelayedCalls
         return false;
     }
 
+    /// <summary>Drops the calls cancelled since the last run (a scene load cancels all of its behaviours'), as
+    /// the next run would: until then they hold their owners.</summary>
+    internal void DropCancelled() => _entries.RemoveAll(static e => e.Cancelled);
+
     internal void Run()
     {
         double now = _engine.Clock.Time;

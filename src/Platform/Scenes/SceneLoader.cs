@@ -1,4 +1,5 @@
 using Spellsplash.Engine.Core;
+using Spellsplash.Engine.Effects;
 
 namespace Spellsplash.Engine.Scenes;
 
@@ -26,6 +27,9 @@ public sealed class SceneLoader
     public bool HasPendingLoad => _pending >= 0;
 
     public event Action<int>? Loaded;
+
+    /// <summary>Raised once the old scene is torn down and before the new one is built.</summary>
+    internal event Action? Unloaded;
 
     public void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
@@ -63,6 +67,13 @@ public sealed class SceneLoader
         int index = _pending;
         _pending = -1;
         _engine.Objects.DestroySceneObjects();
+        // Nothing may hold the old scene from here on (see ISceneUnloadListener), so that a collection now
+        // would find nothing of it alive.
+        _engine.Behaviours.Compact();
+        _engine.DelayedCalls.DropCancelled();
+        _engine.NotifySceneUnloaded();
+        ObjectPool.ForgetDestroyed();
+        Unloaded?.Invoke();
         ActiveIndex = index;
         var scene = _buildList[index];
         _engine.Objects.Build(() =>

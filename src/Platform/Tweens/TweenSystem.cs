@@ -7,7 +7,7 @@ namespace Spellsplash.Engine.Tweens;
 /// code normally goes through <see cref="Tween"/> and <see cref="Tweening"/> instead. Advancing allocates
 /// nothing.
 /// </summary>
-public sealed class TweenSystem : IFrameSystem, IDisposable
+public sealed class TweenSystem : IFrameSystem, IDisposable, ISceneUnloadListener
 {
     private readonly List<Tween> _tweens = new(64);
     private bool _running;
@@ -108,6 +108,26 @@ public sealed class TweenSystem : IFrameSystem, IDisposable
     }
 
     public void Dispose() => KillAll();
+
+    /// <summary>Tweens whose target went with the scene leave now rather than at the next tween stage, which
+    /// would only kill them; the rest keep their place.</summary>
+    public void SceneUnloaded()
+    {
+        if (_running) return;
+        int w = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.Parent != null || !tween.IsActive || tween.TargetAlive)
+            {
+                _tweens[w++] = tween;
+                continue;
+            }
+            tween.MarkKilled();
+            if (tween.Recyclable) tween.Recycle();
+        }
+        _tweens.RemoveRange(w, _tweens.Count - w);
+    }
 
     private void Compact()
     {

@@ -10,7 +10,7 @@ namespace Spellsplash.Engine.UI;
 /// arranges layout parents after LateUpdate, routes the pointer to buttons and text fields before play
 /// sees it, and converts between world, screen and canvas space.
 /// </summary>
-public sealed class UISystem : IFrameSystem
+public sealed class UISystem : IFrameSystem, ISceneUnloadListener
 {
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = new(4);
@@ -99,6 +99,14 @@ public sealed class UISystem : IFrameSystem
             layout.Arrange();
             _layouts.Add(layout);
         }
+    }
+
+    /// <summary>The layouts are gathered again on the next frame anyway, since a teardown counts as a change, and
+    /// the hit order before every hit test.</summary>
+    public void SceneUnloaded()
+    {
+        _layouts.Clear();
+        _hitOrder.Clear();
     }
 
     /// <summary>Hit test of this frame's pointer; true when a button or field took the press, or the main
