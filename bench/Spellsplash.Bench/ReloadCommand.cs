@@ -15,7 +15,7 @@ public static class ReloadCommand
         ("warmReloadMs", "warm reload, no other collection met: median of the run", "ms", "0.00"),
         ("warmReloadP10Ms", "  10th percentile of the run", "ms", "0.00"),
         ("warmReloadP90Ms", "  90th percentile of the run", "ms", "0.00"),
-        ("warmReloadOwnPauseMs", "  of it, the collector's pause", "ms", "0.00"),
+        ("warmReloadOwnPauseMs", "  of it, the collector's pause (the loader's own collection)", "ms", "0.00"),
         ("warmReloadCollectedPer100", "reloads that met a collection", "per 100", "0.0"),
         ("warmReloadGen0", "  collections of gen 0 / 1 / 2 in the run: gen 0", "count", "0"),
         ("warmReloadGen1", "  gen 1", "count", "0"),

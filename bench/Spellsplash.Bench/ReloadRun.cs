@@ -9,7 +9,8 @@ namespace Spellsplash.Bench;
 /// counted: a reload that meets a collection is another figure from one that does not, and a median over a
 /// mix of both moves with how many collections a set happened to meet. The first frame after each load is
 /// timed beside a later frame of the same attempt, since what the load leaves for that frame (the world's
-/// reserve, the new behaviours' starts) is part of what a player waits for.
+/// reserve, the new behaviours' starts) is part of what a player waits for. The collection the loader makes
+/// itself on every load is part of every reload and not counted as one met.
 /// </summary>
 public static class ReloadRun
 {
@@ -50,14 +51,16 @@ public static class ReloadRun
         for (int i = 0; i < reloads; i++)
         {
             int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
+            int ownBefore = game.Engine.Scenes.CollectionsOnUnload;
             var pause = GC.GetTotalPauseDuration();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             game.Engine.Scenes.LoadNow(scene);
             double ms = watch.Elapsed.TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            // A collection of generation 1 counts as one of generation 0 too, and one of generation 2 as both.
-            const int own = 0;
+            // The loader's own collection is of generation 1, which counts as one of generation 0 too; one of
+            // generation 2 is never the loader's own, even when the collector made its own one.
+            int own = game.Engine.Scenes.CollectionsOnUnload - ownBefore;
             int d0 = GC.CollectionCount(0) - c0, d1 = GC.CollectionCount(1) - c1, d2 = GC.CollectionCount(2) - c2;
             double pausedMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
             if (d0 == own && d2 == 0)

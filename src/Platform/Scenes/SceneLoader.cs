@@ -26,6 +26,18 @@ public sealed class SceneLoader
 
     public bool HasPendingLoad => _pending >= 0;
 
+    /// <summary>The first load, counted from 0, whose torn-down scene is collected at once. The boot scene's
+    /// and the first level's loads are left alone: what the process made at start-up is alive then, and
+    /// copying it would only add to the wait for the first level.</summary>
+    public const int CollectFromLoad = 2;
+
+    /// <summary>Collections this loader made itself, one a load once the first level is up. Each load makes
+    /// a scene's worth of objects (about 1.7 MB for a level), and left to itself the collector let some 35
+    /// of them pile up and then stopped one load for 30–175 ms; collected between the old scene's teardown
+    /// and the new one's build, a load costs under a millisecond more, every time, instead. The young
+    /// generation 1 goes too: dead scenes there would otherwise keep younger ones alive.</summary>
+    public int CollectionsOnUnload { get; private set; }
+
     public event Action<int>? Loaded;
 
     /// <summary>Raised once the old scene is torn down and before the new one is built.</summary>
@@ -67,13 +79,18 @@ public sealed class SceneLoader
         int index = _pending;
         _pending = -1;
         _engine.Objects.DestroySceneObjects();
-        // Nothing may hold the old scene from here on (see ISceneUnloadListener), so that a collection now
-        // would find nothing of it alive.
+        // Nothing may hold the old scene from here on (see ISceneUnloadListener): the collection below then
+        // finds nearly nothing alive in the young generations and takes well under a millisecond.
         _engine.Behaviours.Compact();
         _engine.DelayedCalls.DropCancelled();
         _engine.NotifySceneUnloaded();
         ObjectPool.ForgetDestroyed();
         Unloaded?.Invoke();
+        if (LoadCount >= CollectFromLoad)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            CollectionsOnUnload++;
+        }
         ActiveIndex = index;
         var scene = _buildList[index];
         _engine.Objects.Build(() =>
