@@ -12,6 +12,7 @@ public static class ReloadCommand
 {
     private static readonly (string Key, string Figure, string Unit, string Number)[] Rows =
     [
+        ("warmReloadWarmUps", "reloads to warm up, until 100 in a row compiled nothing", "reloads", "0"),
         ("warmReloadMs", "warm reload, no other collection met: median of the run", "ms", "0.00"),
         ("warmReloadP10Ms", "  10th percentile of the run", "ms", "0.00"),
         ("warmReloadP90Ms", "  90th percentile of the run", "ms", "0.00"),
@@ -77,7 +78,7 @@ public static class ReloadCommand
             }
 
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "Machine: {0} cores; level {1}; {2} runs of {3} reloads each (after {4} to warm up), each run its own process{5}; medians (min–max) over the runs; load average {6}–{7}.",
+        output.WriteLine(string.Format(inv, "Machine: {0} cores; level {1}; {2} runs of {3} reloads each (after at least {4} to warm up), each run its own process{5}; medians (min–max) over the runs; load average {6}–{7}.",
             Environment.ProcessorCount, level, runs, reloads, ReloadRun.WarmUpReloads, builds.Count > 1 ? ", builds in turn" : "",
             loads.Min().ToString("0.0", inv), loads.Max().ToString("0.0", inv)));
         output.WriteLine();

@@ -14,15 +14,23 @@ namespace Spellsplash.Bench;
 /// </summary>
 public static class ReloadRun
 {
-    /// <summary>Reloads before any is measured: until then the reload's code is still being compiled to its
-    /// final tier and the collector's budgets settle.</summary>
+    /// <summary>Reloads before any is measured, at the least: the collector's budgets settle.</summary>
     public const int WarmUpReloads = 40;
+
+    /// <summary>After those, reloads go on until this many in a row compiled nothing, on any thread. The
+    /// runtime brings the load's code to its final tier in waves until about reload 360, with pauses of up to
+    /// some 40 reloads between them (the load itself ran at its first tier past reload 100); a figure taken
+    /// before that measures the compiler's progress.</summary>
+    public const int SettledReloads = 100;
+
+    /// <summary>Reloads the warm-up makes at most, whether or not the code has settled by then.</summary>
+    public const int MaxWarmUpReloads = 2000;
 
     /// <summary>The frame after the load compared with the first: the third frame of the attempt, past the
     /// starts and the world's reserve, with the start panel still up.</summary>
     public const int LaterFrame = 3;
 
-    public sealed record Result(IReadOnlyList<double> Clean, IReadOnlyList<double> Collected, int Gen0, int Gen1, int Gen2,
+    public sealed record Result(int WarmUps, IReadOnlyList<double> Clean, IReadOnlyList<double> Collected, int Gen0, int Gen1, int Gen2,
         double CollectedPauseMs, double OwnPauseMs, IReadOnlyList<double> FirstFrame, IReadOnlyList<double> LaterFrameMs, int FirstFrameCollections,
         double AllocatedPerReload)
     {
@@ -34,10 +42,14 @@ public static class ReloadRun
     public static Result Measure(GameSession game, int reloads)
     {
         int scene = game.Engine.Scenes.ActiveIndex;
-        for (int i = 0; i < WarmUpReloads; i++)
+        int warmUps = 0, quiet = 0;
+        while (warmUps < MaxWarmUpReloads && (warmUps < WarmUpReloads || quiet < SettledReloads))
         {
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             game.Engine.Scenes.LoadNow(scene);
             for (int f = 0; f < LaterFrame; f++) game.Tick(LevelRun.FrameTime);
+            warmUps++;
+            quiet = System.Runtime.JitInfo.GetCompiledMethodCount() == compiled ? quiet + 1 : 0;
         }
 
         var clean = new List<double>(reloads);
@@ -90,7 +102,7 @@ public static class ReloadRun
             }
             later.Add(watch.Elapsed.TotalMilliseconds);
         }
-        return new Result(clean, collected, gen0, gen1, gen2, pauseMs, ownPauseMs / Math.Max(1, clean.Count), first, later, firstFrameCollections, (double)bytes / reloads);
+        return new Result(warmUps, clean, collected, gen0, gen1, gen2, pauseMs, ownPauseMs / Math.Max(1, clean.Count), first, later, firstFrameCollections, (double)bytes / reloads);
     }
 
     /// <summary>Prints the figures of one measure as "key value" lines, as the table's child processes do.</summary>
@@ -101,6 +113,7 @@ public static class ReloadRun
         put("warmReloadP10Ms", Percentile(r.Clean, 0.1));
         put("warmReloadP90Ms", Percentile(r.Clean, 0.9));
         put("warmReloadCount", r.Reloads);
+        put("warmReloadWarmUps", r.WarmUps);
         put("warmReloadOwnPauseMs", r.OwnPauseMs);
         put("warmReloadCollectedPer100", 100.0 * r.Collected.Count / r.Reloads);
         put("warmReloadGen0", r.Gen0);
