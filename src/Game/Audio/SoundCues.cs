@@ -59,11 +59,15 @@ public class SoundCues : Behaviour
             _movement = _level.playerMovement;
         }
         _levelEnd = Objects.FindFirst<Spellsplash.Game.LevelEnd.LevelEnd>();
-        _splashers = Objects.FindAll<Splasher>(true).ToArray();
-        _crates = Objects.FindAll<Shatter>(true).ToArray();
+        var splashers = new List<Splasher>();
+        var crates = new List<Shatter>();
+        var buttons = new List<UIButton>();
+        GameEngine.Current.Objects.FindAll(splashers, crates, buttons, includeInactive: true);
+        _splashers = splashers.ToArray();
+        _crates = crates.ToArray();
         // Added after the scene's own listeners, so a sound switch has already flipped: turning sound on is
         // heard and turning it off is not.
-        foreach (var button in Objects.FindAll<UIButton>(true)) button.OnClick.AddListener(OnButtonPressed);
+        foreach (var button in buttons) button.OnClick.AddListener(OnButtonPressed);
         _splashed = new bool[_splashers.Length];
         _broken = new bool[_crates.Length];
         Remember();

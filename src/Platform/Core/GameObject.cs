@@ -23,13 +23,26 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            if (value == Rendering.Camera.MainCameraTag) _engine.Objects.NoteMainCameraTag(this);
+        }
+    }
+
+    private string _tag = "Untagged";
 
     /// <summary>Physics layer, 0..31; masks use bit (1 &lt;&lt; layer).</summary>
     public int Layer { get; set; }
 
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The components as the list itself, for the engine's walks over the whole scene.</summary>
+    internal List<Component> ComponentList => _components;
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; } = true;
@@ -83,7 +96,7 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -98,9 +111,29 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
         // By index: a foreach over the read-only view would box an enumerator for every object walked.
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
             children[i].GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>Components of three types on this object and below, each list filled in the order its own
+    /// <see cref="GetComponentsInChildren{T}(List{T}, bool)"/> would fill it: one walk instead of three.</summary>
+    public void GetComponentsInChildren<T1, T2, T3>(List<T1> first, List<T2> second, List<T3> third, bool includeInactive = false)
+        where T1 : class where T2 : class where T3 : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        var components = _components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is T1 a) first.Add(a);
+            if (c is T2 b) second.Add(b);
+            if (c is T3 d) third.Add(d);
+        }
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponentsInChildren(first, second, third, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -142,7 +175,7 @@ public sealed class GameObject
             }
             else c.OnHierarchyActiveChanged(now);
         }
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }
 

@@ -109,13 +109,14 @@ public sealed class ObjectRegistry
         c.GameObject.RemoveComponent(c);
     }
 
-    private static void TearDown(GameObject go)
+    private void TearDown(GameObject go)
     {
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--) TearDown(children[i].GameObject);
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i]);
         go.IsDestroyed = true;
+        if (go.Tag == Rendering.Camera.MainCameraTag) ListRemoval.RemoveFromEnd(_mainCameraTagged, go);
     }
 
     private static void DestroyComponent(Component c)
@@ -163,7 +164,7 @@ public sealed class ObjectRegistry
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -173,7 +174,14 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>The first active object with this tag, searching the hierarchy in creation order.</summary>
     public GameObject? FindWithTag(string tag)
+    {
+        if (tag == Rendering.Camera.MainCameraTag) return FindMainCameraObject();
+        return SearchTag(tag);
+    }
+
+    private GameObject? SearchTag(string tag)
     {
         foreach (var root in _roots)
         {
@@ -183,11 +191,40 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    // Every object that was ever given the main camera's tag and may still hold it. The camera is asked for by
+    // many a behaviour as a level wakes, and each search walked the whole scene.
+    private readonly List<GameObject> _mainCameraTagged = new(4);
+
+    internal void NoteMainCameraTag(GameObject go)
+    {
+        if (!_mainCameraTagged.Contains(go)) _mainCameraTagged.Add(go);
+    }
+
+    // With one active object so tagged it is the first one a search would meet; with several, the search decides.
+    private GameObject? FindMainCameraObject()
+    {
+        GameObject? only = null;
+        int active = 0;
+        for (int i = _mainCameraTagged.Count - 1; i >= 0; i--)
+        {
+            var go = _mainCameraTagged[i];
+            if (go.IsDestroyed || go.Tag != Rendering.Camera.MainCameraTag)
+            {
+                _mainCameraTagged.RemoveAt(i);
+                continue;
+            }
+            if (!go.ActiveInHierarchy) continue;
+            only = go;
+            active++;
+        }
+        return active <= 1 ? only : SearchTag(Rendering.Camera.MainCameraTag);
+    }
+
     private static GameObject? FindTagIn(GameObject go, string tag)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
         if (go.Tag == tag) return go;
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -215,6 +252,18 @@ public sealed class ObjectRegistry
             if (!root.IsDestroyed) root.GetComponentsInChildren(results, includeInactive);
     }
 
+    /// <summary>Components of three types on live objects, each list in the order its own
+    /// <see cref="FindAll{T}(List{T}, bool)"/> would give; a load that wants several kinds walks the scene once.</summary>
+    public void FindAll<T1, T2, T3>(List<T1> first, List<T2> second, List<T3> third, bool includeInactive = false)
+        where T1 : class where T2 : class where T3 : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var root = _roots[i];
+            if (!root.IsDestroyed) root.GetComponentsInChildren(first, second, third, includeInactive);
+        }
+    }
+
     /// <summary>Walks every live object, roots first then depth-first; used by renderers and tests.</summary>
     public void ForEach(Action<GameObject> visit, bool includeInactive = false)
     {
@@ -225,7 +274,7 @@ public sealed class ObjectRegistry
     {
         if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) return;
         visit(go);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, visit, includeInactive);
     }
 }

@@ -173,16 +173,17 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         var objects = GameEngine.CurrentOrNull?.Objects;
         if (objects != null)
         {
+            // Preparing changes no object or component, so one walk finds what three in turn would.
             _scratchBodies.Clear();
-            objects.FindAll(_scratchBodies, includeInactive: true);
-            for (int i = 0; i < _scratchBodies.Count; i++) _scratchBodies[i].PrepareBody(this);
-            _scratchBodies.Clear();
-            _scratchColliders.Clear();
-            objects.FindAll(_scratchColliders, includeInactive: true);
-            for (int i = 0; i < _scratchColliders.Count; i++) _scratchColliders[i].PrepareWaiting();
             _scratchColliders.Clear();
             _scratchJoints.Clear();
-            objects.FindAll(_scratchJoints, includeInactive: true);
+            var roots = objects.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (!roots[i].IsDestroyed) Gather(roots[i]);
+            for (int i = 0; i < _scratchBodies.Count; i++) _scratchBodies[i].PrepareBody(this);
+            _scratchBodies.Clear();
+            for (int i = 0; i < _scratchColliders.Count; i++) _scratchColliders[i].PrepareWaiting();
+            _scratchColliders.Clear();
             for (int i = 0; i < _scratchJoints.Count; i++) _scratchJoints[i].PrepareWaiting(Jitter);
             _scratchJoints.Clear();
         }
@@ -197,6 +198,23 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             _reservedBodies = bodies;
         }
         WorldReserve.GrowForScene(Jitter, size);
+    }
+
+    // Every object, switched on or not, in the order of the scene's own searches; tested against the three
+    // kinds by name rather than through a search's type parameter, which costs a look-up per component.
+    private void Gather(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Collider collider) _scratchColliders.Add(collider);
+            else if (c is Rigidbody body) _scratchBodies.Add(body);
+            else if (c is Joint joint) _scratchJoints.Add(joint);
+        }
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Gather(children[i].GameObject);
     }
 
     internal void AddStatic(Collider collider)
