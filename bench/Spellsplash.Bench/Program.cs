@@ -52,10 +52,10 @@ if (args.Contains("--inprocess"))
 }
 
 if (args.Contains("--reload-child"))
-    return ReloadCommand.Child(Int("--level", 6), Int("--reloads", 300), Console.Out);
+    return ReloadCommand.Child(Int("--level", 6), Int("--reloads", 300), !args.Contains("--no-settle"), Console.Out);
 
 if (args.Contains("--reload"))
-    return ReloadCommand.Run(Int("--level", 6), Int("--runs", 7), Int("--reloads", 300), Option("--vs"), Console.Out, Console.Error);
+    return ReloadCommand.Run(Int("--level", 6), Int("--runs", 7), Int("--reloads", 300), Option("--vs"), args.Contains("--as-shipped"), Console.Out, Console.Error);
 
 if (args.Contains("--split"))
     return SplitCommand.Run(Int("--runs", 7), Console.Out);

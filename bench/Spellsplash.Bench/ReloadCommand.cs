@@ -12,7 +12,7 @@ public static class ReloadCommand
 {
     private static readonly (string Key, string Figure, string Unit, string Number)[] Rows =
     [
-        ("warmReloadWarmUps", "reloads to warm up, until 100 in a row compiled nothing", "reloads", "0"),
+        ("warmReloadWarmUps", "reloads to warm up (but for --as-shipped, until 100 in a row compiled nothing)", "reloads", "0"),
         ("warmReloadMs", "warm reload, no other collection met: median of the run", "ms", "0.00"),
         ("warmReloadP10Ms", "  10th percentile of the run", "ms", "0.00"),
         ("warmReloadP90Ms", "  90th percentile of the run", "ms", "0.00"),
@@ -33,23 +33,64 @@ public static class ReloadCommand
         ("warmReloadAllocatedBytes", "allocated per reload", "KB", "0"),
     ];
 
-    public static int Child(int level, int reloads, TextWriter output)
+    public static int Child(int level, int reloads, bool settle, TextWriter output)
     {
+        // The game's assemblies compiled as one image need the game's own program beside them, which this
+        // bench does not list among its own.
+        System.Runtime.Loader.AssemblyLoadContext.Default.Resolving += (context, name) =>
+        {
+            string path = Path.Combine(AppContext.BaseDirectory, name.Name + ".dll");
+            return File.Exists(path) ? context.LoadFromAssemblyPath(path) : null;
+        };
         using var game = new GameSession(new SessionOptions { Level = level, Seed = 1 });
         game.Start();
         game.Tick(LevelRun.FrameTime);
-        var r = ReloadRun.Measure(game, reloads);
+        var r = ReloadRun.Measure(game, reloads, settle);
         ReloadRun.Put(r, (key, value) => output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} {1:R}", key, value)));
         return 0;
     }
 
-    public static int Run(int level, int runs, int reloads, string? other, TextWriter output, TextWriter progress)
+    /// <summary>The game's runtime settings for compiled code (src/Spellsplash): methods compiled ahead of time
+    /// are compiled again only after a thousand calls, counted from the start.</summary>
+    private static readonly Dictionary<string, string> ShippedSettings = new()
+    {
+        ["DOTNET_TC_CallCountThreshold"] = "1000",
+        ["DOTNET_TC_CallCountingDelayMs"] = "0",
+    };
+
+    /// <summary>A copy of the build's bench whose game assemblies are the ones the game's own folder holds,
+    /// compiled ahead of time, so that a reload runs the code a player's retry runs.</summary>
+    private static string ShippedBench(Build b)
+    {
+        string benchDir = Path.GetDirectoryName(b.BenchExe)!, gameDir = Path.GetDirectoryName(b.GameExe)!;
+        string copy = Path.Combine(Path.GetTempPath(), "spellsplash-bench-shipped-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(benchDir))
+        {
+            string name = Path.GetFileName(file);
+            string shipped = Path.Combine(gameDir, name);
+            File.Copy(name.EndsWith(".dll", StringComparison.Ordinal) && File.Exists(shipped) ? shipped : file, Path.Combine(copy, name));
+        }
+        // Compiled as one image, the assemblies' code is in a file of its own beside them, and the image wants
+        // every assembly it was made of, the game's own program included.
+        foreach (var dll in Directory.GetFiles(gameDir, "*.dll")) File.Copy(dll, Path.Combine(copy, Path.GetFileName(dll)), true);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(copy, Path.GetFileName(b.BenchExe)), File.GetUnixFileMode(b.BenchExe));
+        return copy;
+    }
+
+    public static int Run(int level, int runs, int reloads, string? other, bool shipped, TextWriter output, TextWriter progress)
     {
         var builds = new List<Build>();
         if (other != null) builds.Add(new Build("today", Path.GetFullPath(other)));
         builds.Add(Build.Own());
         foreach (var b in builds) b.Check();
 
+        var exes = builds.ToDictionary(b => b, b => shipped ? Path.Combine(ShippedBench(b), Path.GetFileName(b.BenchExe)) : b.BenchExe);
+        void Cleanup()
+        {
+            foreach (var b in builds)
+                if (shipped) Directory.Delete(Path.GetDirectoryName(exes[b])!, true);
+        }
         var samples = builds.ToDictionary(b => b, _ => new Dictionary<string, List<double>>());
         var loads = new List<double>();
         for (int i = 0; i < runs; i++)
@@ -59,11 +100,13 @@ public static class ReloadCommand
                 ProcessRun.Result r;
                 try
                 {
-                    r = ProcessRun.Run(b.BenchExe, ["--reload-child", "--level", level.ToString(CultureInfo.InvariantCulture), "--reloads", reloads.ToString(CultureInfo.InvariantCulture)]);
+                    string[] args = ["--reload-child", "--level", level.ToString(CultureInfo.InvariantCulture), "--reloads", reloads.ToString(CultureInfo.InvariantCulture)];
+                    r = shipped ? ProcessRun.Run(exes[b], [.. args, "--no-settle"], ShippedSettings) : ProcessRun.Run(exes[b], args);
                 }
                 catch (InvalidOperationException e)
                 {
                     progress.WriteLine($"bench: {b.Name}'s bench cannot measure reloads on their own ({e.Message.Split('\n')[0]})");
+                    Cleanup();
                     return 2;
                 }
                 foreach (var line in r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -78,8 +121,10 @@ public static class ReloadCommand
             }
 
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "Machine: {0} cores; level {1}; {2} runs of {3} reloads each (after at least {4} to warm up), each run its own process{5}; medians (min–max) over the runs; load average {6}–{7}.",
-            Environment.ProcessorCount, level, runs, reloads, ReloadRun.WarmUpReloads, builds.Count > 1 ? ", builds in turn" : "",
+        Cleanup();
+        output.WriteLine(string.Format(inv, "Machine: {0} cores; level {1}; {2} runs of {3} reloads each (after {4}{5} to warm up), each run its own process{6}; medians (min–max) over the runs; load average {7}–{8}.",
+            Environment.ProcessorCount, level, runs, reloads, shipped ? "" : "at least ", ReloadRun.WarmUpReloads,
+            (builds.Count > 1 ? ", builds in turn" : "") + (shipped ? ", with the game's own compiled assemblies and runtime settings" : ""),
             loads.Min().ToString("0.0", inv), loads.Max().ToString("0.0", inv)));
         output.WriteLine();
         output.WriteLine("| figure | unit | " + string.Join(" | ", builds.Select(b => b.Name)) + " |");

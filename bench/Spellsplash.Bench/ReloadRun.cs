@@ -39,11 +39,13 @@ public static class ReloadRun
 
     /// <summary>Reloads the session's active scene <paramref name="reloads"/> times after the warm-up, playing
     /// <see cref="LaterFrame"/> frames of each attempt.</summary>
-    public static Result Measure(GameSession game, int reloads)
+    /// <param name="settle">Wait for the runtime to stop compiling; without it the warm-up is the plain
+    /// <see cref="WarmUpReloads"/>, which is where a player's retries are with the game's own settings.</param>
+    public static Result Measure(GameSession game, int reloads, bool settle = true)
     {
         int scene = game.Engine.Scenes.ActiveIndex;
         int warmUps = 0, quiet = 0;
-        while (warmUps < MaxWarmUpReloads && (warmUps < WarmUpReloads || quiet < SettledReloads))
+        while (warmUps < MaxWarmUpReloads && (warmUps < WarmUpReloads || (settle && quiet < SettledReloads)))
         {
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             game.Engine.Scenes.LoadNow(scene);
