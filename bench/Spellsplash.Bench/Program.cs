@@ -66,12 +66,19 @@ if (args.Contains("--phases"))
     return PhasesCommand.Run(levels, Int("--runs", 5), Console.Out);
 }
 
+if (Option("--draw-parts") is string partsSize)
+{
+    var (w, h) = WindowSize(partsSize);
+    return Spellsplash.Bench.Drawing.PartsChild.Run(w, h, Int("--runs", 7), Int("--frames", 60), Console.Out);
+}
+
 if (Option("--draw-child") is string drawSize)
 {
     var wh = drawSize.Split('x');
     return Spellsplash.Bench.Drawing.DrawChild.Run(int.Parse(wh[0], inv), int.Parse(wh[1], inv), Int("--level", 1),
         Int("--capped", 900), Int("--every", 150), Int("--repeats", 5),
-        !args.Contains("--no-batching"), args.Contains("--full-size-world"), args.Contains("--raylib-cap"), args.Contains("--capped-only"), Console.Out);
+        !args.Contains("--no-batching"), args.Contains("--full-size-world"), args.Contains("--raylib-cap"), args.Contains("--capped-only"), Console.Out,
+        Option("--world-pixels") is string most ? Number(most, "--world-pixels") : null, args.Contains("--no-hud"));
 }
 
 if (args.Contains("--draw"))

@@ -18,8 +18,11 @@ internal static class DrawChild
     /// frame's present) instead of the window's beat, to set the two side by side. It is done here as raylib does
     /// it, with raylib's wait, so that the moment of each present can be read in both ways alike.</param>
     /// <param name="cappedOnly">Leaves out the uncapped run.</param>
+    /// <param name="worldPixels">The most pixels the world is drawn with, in place of the renderer's own choice, to see
+    /// what the world's share of a frame is.</param>
+    /// <param name="noHud">Leaves the HUD out, to see what it costs.</param>
     public static int Run(int width, int height, int level, int cappedFrames, int every, int repeats, bool batching, bool fullSizeWorld,
-        bool raylibCap, bool cappedOnly, TextWriter output)
+        bool raylibCap, bool cappedOnly, TextWriter output, int? worldPixels = null, bool noHud = false)
     {
         var inv = CultureInfo.InvariantCulture;
         void Put(string key, double value) => output.WriteLine(string.Format(inv, "{0} {1:R}", key, value));
@@ -31,6 +34,8 @@ internal static class DrawChild
         using var meshes = new MeshCache();
         using var renderer3D = new Renderer3D(meshes, font) { BatchSmallMeshes = batching };
         if (fullSizeWorld) renderer3D.ScenePixelCap = null;
+        if (worldPixels is int most) renderer3D.ScenePixelCap = most;
+        NoHud = noHud;
         var scene = new SceneRenderer(renderer3D);
         var renderer2D = new Renderer2D(font);
         var ui = new UiRenderer(renderer2D);
@@ -168,6 +173,7 @@ internal static class DrawChild
     }
 
     private static double LastSceneMs, LastUiMs, LastPresentMs;
+    private static bool NoHud;
 
     // The intervals from one present to the next while they are wanted, and raylib's way of waiting after them.
     private static List<double>? Presents;
@@ -202,7 +208,7 @@ internal static class DrawChild
             long t0 = Stopwatch.GetTimestamp();
             scene.Draw(game.Engine);
             long t1 = Stopwatch.GetTimestamp();
-            ui.Draw(game.Engine);
+            if (!NoHud) ui.Draw(game.Engine);
             long t2 = Stopwatch.GetTimestamp();
             window.EndFrame();
             LastSceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;

@@ -17,6 +17,7 @@ internal sealed class SceneTarget : IDisposable
 
     private RenderTexture2D _picture;
     private bool _loaded;
+    private StretchShader? _stretch;
     private int _windowWidth, _windowHeight;
 
     /// <summary>The most pixels the world is drawn with; null draws it at the window's size whatever that is.</summary>
@@ -52,6 +53,7 @@ internal sealed class SceneTarget : IDisposable
                 return;
             }
             Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Bilinear);
+            _stretch ??= new StretchShader();
             _loaded = true;
             NativeObjects.RenderTextureLoaded();
         }
@@ -81,9 +83,10 @@ internal sealed class SceneTarget : IDisposable
         // Every pixel of the window is covered, so nothing under it needs reading back; and the picture's alpha,
         // lowered where see-through things were drawn, must not show the window through.
         Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_stretch!.Shader);
         var all = new Rectangle(0, 0, _picture.Texture.Width, -_picture.Texture.Height);
         Raylib.DrawTexturePro(_picture.Texture, all, new Rectangle(0, 0, _windowWidth, _windowHeight), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
@@ -95,5 +98,10 @@ internal sealed class SceneTarget : IDisposable
         NativeObjects.RenderTextureFreed();
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        _stretch?.Dispose();
+        _stretch = null;
+    }
 }
