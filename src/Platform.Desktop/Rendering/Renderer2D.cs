@@ -17,10 +17,53 @@ public sealed class Renderer2D
 
     public Renderer2D(GlyphFont font) => _font = font;
 
+    // Shapes take only their vertex colour: raylib's shader would also read its blank white texture for each of
+    // their pixels, which changes none of them and costs a large window's HUD on a GL that shades on the processor.
+    private const string ShapeFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
+
+    private Shader _shapeShader;
+    private bool _shapeShaderLoaded;
+    private bool _drawingShapes;
+
+    // Each switch flushes raylib's batch, so shapes and text still land in call order.
+    private void Shapes()
+    {
+        if (_drawingShapes) return;
+        if (!_shapeShaderLoaded)
+        {
+            _shapeShader = Raylib.LoadShaderFromMemory(null, ShapeFragment);
+            if (!Raylib.IsShaderValid(_shapeShader)) throw new InvalidOperationException("the shape shader did not compile");
+            _shapeShaderLoaded = true;
+        }
+        Raylib.BeginShaderMode(_shapeShader);
+        _drawingShapes = true;
+    }
+
+    /// <summary>Back to raylib's own shader, which text and textures need. Call when the frame's flat drawing is
+    /// done.</summary>
+    public void Finish()
+    {
+        if (!_drawingShapes) return;
+        Raylib.EndShaderMode();
+        _drawingShapes = false;
+    }
+
     private static int Height => Raylib.GetRenderHeight();
 
-    public void FillRect(float x, float y, float width, float height, Color color) =>
+    public void FillRect(float x, float y, float width, float height, Color color)
+    {
+        Shapes();
         Raylib.DrawRectangleRec(ToRaylib(x, y, width, height), GlSpace.ToRaylib(color));
+    }
 
     /// <summary>A rectangle whose corners are quarter circles of <paramref name="radius"/> pixels (clamped to fit).</summary>
     public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color)
@@ -28,16 +71,23 @@ public sealed class Renderer2D
         float shorter = MathF.Min(width, height);
         if (shorter <= 0) return;
         float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        Shapes();
         Raylib.DrawRectangleRounded(ToRaylib(x, y, width, height), roundness, CurveSegments, GlSpace.ToRaylib(color));
     }
 
     /// <summary>A triangle with its corners counter-clockwise in the canvas's y-up space.</summary>
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        Shapes();
         // raylib wants the corners counter-clockwise as the window shows them, which flipping y keeps.
         Raylib.DrawTriangle(Flip(a), Flip(b), Flip(c), GlSpace.ToRaylib(color));
+    }
 
-    public void FillCircle(Vector2 center, float radius, Color color) =>
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        Shapes();
         Raylib.DrawCircleV(Flip(center), radius, GlSpace.ToRaylib(color));
+    }
 
     /// <summary>
     /// A band between two radii, over the arc from <paramref name="startDegrees"/> to
@@ -46,6 +96,7 @@ public sealed class Renderer2D
     /// </summary>
     public void Ring(Vector2 center, float innerRadius, float outerRadius, Color color, float startDegrees = 0f, float endDegrees = 360f)
     {
+        Shapes();
         // raylib's angles turn clockwise on its y-down screen; negating them turns them back.
         Raylib.DrawRing(Flip(center), innerRadius, outerRadius, -endDegrees, -startDegrees, 48, GlSpace.ToRaylib(color));
     }
@@ -58,6 +109,7 @@ public sealed class Renderer2D
     public void Text(string text, Vector2 anchor, float sizePx, Color color, TextAlign align = TextAlign.Left)
     {
         if (text.Length == 0 || sizePx <= 0) return;
+        Finish();
         float scale = sizePx / _font.BaseSize;
         float width = _font.MeasureBase(text) * scale;
         float penX = align switch

@@ -42,6 +42,8 @@ public static class RendererWarmup
         flat.Ring(new Vector2(20, 20), 8, 10, Color.White);
         flat.FillTriangle(new Vector2(0, 0), new Vector2(0, 10), new Vector2(10, 0), Color.White);
         flat.Text("WARM 0123", new Vector2(10, 10), 24, Color.White);
+        flat.FillRect(0, 0, 4, 4, Color.White);
+        flat.Finish();
         Rlgl.DrawRenderBatchActive();
 
         Raylib.ClearBackground(Raylib_cs.Color.Blank);

@@ -28,6 +28,7 @@ public sealed class UiRenderer
             var c = canvases[i];
             if (c.IsAlive && c.GameObject.ActiveInHierarchy) DrawTree(c.Transform);
         }
+        _r.Finish();
     }
 
     private void DrawTree(Transform t)

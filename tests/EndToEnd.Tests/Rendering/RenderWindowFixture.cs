@@ -82,6 +82,8 @@ public sealed class RenderWindowFixture : IDisposable
             world(_world);
             _world.End();
             screen?.Invoke(_screen);
+            // As the HUD ends its drawing every frame.
+            _screen.Finish();
             return ScreenCapture.Read();
         }
         finally
