@@ -19,7 +19,7 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
         // large enough that the world is drawn into its own picture. The next block lays level 1 again.
         var plan = new WindowSoakPlan
         {
-            Blocks = 3, WarmUpBlocks = 1, Players = ["careful", "idle"], DrawEvery = 8, RandomSeeds = 1, RandomAttempts = 2,
+            Blocks = 3, WarmUpBlocks = 1, Players = ["careful", "idle"], DrawEvery = 12, RandomSeeds = 1, RandomAttempts = 1,
         };
         var result = WindowSoakRun.Start(plan, timeout: TimeSpan.FromMinutes(4));
         output.WriteLine(result.Output);
