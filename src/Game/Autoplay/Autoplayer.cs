@@ -20,10 +20,11 @@ public sealed class Autoplayer : IInputSource, ISceneUnloadListener
     /// <summary>How far ahead (world units along the level) a row of letters catches the eye.</summary>
     public const float LookAhead = 16f;
 
-    /// <summary>Fastest finger travel, screen pixels per frame (about 1500 pixels a second at 60 fps).</summary>
+    /// <summary>Fastest finger travel, reference pixels per frame (about 1500 a second at 60 fps); the finger moves
+    /// the same share of any screen's width.</summary>
     public const float MaxPixelsPerFrame = 25f;
 
-    /// <summary>Pixels of drag the player expects to move the character one unit sideways.</summary>
+    /// <summary>Reference pixels of drag the player expects to move the character one unit sideways.</summary>
     public const float PixelsPerUnit = 170f;
 
     /// <summary>Share of the remaining sideways gap closed each frame, so the finger eases in without overshoot.</summary>
@@ -121,11 +122,15 @@ public sealed class Autoplayer : IInputSource, ISceneUnloadListener
             return new PointerFrame(true, true, false, _pointer, 0f);
         }
         if (_cannonAim.ReadFrame(engine, _pointer) is PointerFrame atCannon) return atCannon;
-        float pixels = SteerPixels(engine);
-        float x = Math.Clamp(_pointer.X + pixels, 0f, engine.ScreenWidth);
-        pixels = x - _pointer.X;
+        // The finger moves the same share of any screen's width, and the axis is worked out from the reference
+        // pixels themselves, so every window width gives the game the very same numbers.
+        float reference = SteerPixels(engine);
+        float scale = Math.Max(1f, engine.ScreenWidth) / InputAxes.ReferenceWidth;
+        float wanted = _pointer.X + reference * scale;
+        float x = Math.Clamp(wanted, 0f, engine.ScreenWidth);
+        if (x != wanted) reference = (x - _pointer.X) / scale;
         _pointer.X = x;
-        return new PointerFrame(false, true, false, _pointer, pixels * InputAxes.MouseSensitivity);
+        return new PointerFrame(false, true, false, _pointer, reference * InputAxes.MouseSensitivity);
     }
 
     /// <summary>This frame's horizontal finger movement toward the lane it wants.</summary>

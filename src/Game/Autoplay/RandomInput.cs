@@ -42,7 +42,7 @@ public sealed class RandomInput : IInputSource
             float x = Math.Clamp(_pointer.X + _drift, 0f, width);
             float pixels = x - _pointer.X;
             _pointer = new Vector2(x, Math.Clamp(_pointer.Y + (float)(_random.NextDouble() * 2 - 1) * 4f, 0f, height));
-            return new PointerFrame(false, true, false, _pointer, pixels * InputAxes.MouseSensitivity) { Keys = keys };
+            return new PointerFrame(false, true, false, _pointer, pixels * InputAxes.MouseXPerPixel(width)) { Keys = keys };
         }
         if (_random.NextDouble() < 0.04)
         {

@@ -24,7 +24,8 @@ public static class PlayerContent
     /// <summary>Running speed along the road. With the flights this makes a first level of 30 to 60 s.</summary>
     public const float MovementSpeed = 10f;
 
-    /// <summary>Lateral units per unit of "Mouse X" (0.1 per pixel): about 380 pixels of drag cross the whole band.</summary>
+    /// <summary>Lateral units per unit of "Mouse X": a drag across about a third of the screen's width (380 of its
+    /// 1,080 reference pixels) crosses the whole band.</summary>
     public const float DragSpeed = 0.06f;
 
     /// <summary>Greatest sideways speed: a row's other letter (1.5 units away) is a fifth of a second off.</summary>

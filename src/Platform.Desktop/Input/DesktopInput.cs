@@ -37,6 +37,7 @@ public sealed class DesktopInput : IInputSource
     private PointerFrame ReadPointer()
     {
         int height = Raylib.GetRenderHeight();
+        float perPixel = InputAxes.MouseXPerPixel(Raylib.GetRenderWidth());
         if (Raylib.GetTouchPointCount() > 0)
         {
             var touch = Raylib.GetTouchPosition(0);
@@ -44,7 +45,7 @@ public sealed class DesktopInput : IInputSource
             float dx = began ? 0f : touch.X - _lastTouch.X;
             _touching = true;
             _lastTouch = touch;
-            return new PointerFrame(began, true, false, new Vector2(touch.X, height - touch.Y), dx * InputAxes.MouseSensitivity);
+            return new PointerFrame(began, true, false, new Vector2(touch.X, height - touch.Y), dx * perPixel);
         }
 
         if (_touching)
@@ -56,7 +57,7 @@ public sealed class DesktopInput : IInputSource
         var mouse = Raylib.GetMousePosition();
         // raylib learns where the pointer is at its first event poll, after the first frame, so the first
         // two deltas jump from (0, 0) to there and would fling the player sideways.
-        float mouseX = _mouseReads >= 2 ? Raylib.GetMouseDelta().X * InputAxes.MouseSensitivity : 0f;
+        float mouseX = _mouseReads >= 2 ? Raylib.GetMouseDelta().X * perPixel : 0f;
         if (_mouseReads < 2) _mouseReads++;
         return new PointerFrame(
             Raylib.IsMouseButtonPressed(MouseButton.Left),
