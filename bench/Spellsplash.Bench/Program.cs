@@ -45,6 +45,17 @@ List<int> LevelList(string text)
     return text.Split(',').Select(x => Number(x, "--levels")).ToList();
 }
 
+if (args.Contains("--help") || args.Contains("-h"))
+{
+    Console.Out.WriteLine(BenchUsage.Text);
+    return 0;
+}
+if (BenchUsage.FirstUnknown(args) is string unknown)
+{
+    Console.Error.WriteLine($"bench: unknown option \"{unknown}\" (--help lists the commands)");
+    return 2;
+}
+
 if (args.Contains("--inprocess"))
 {
     InProcess.Run(Int("--warm-runs", 5), Console.Out);
