@@ -37,7 +37,7 @@ internal static class DrawChild
         if (worldPixels is int most) renderer3D.ScenePixelCap = most;
         NoHud = noHud;
         var scene = new SceneRenderer(renderer3D);
-        var renderer2D = new Renderer2D(font);
+        using var renderer2D = new Renderer2D(font);
         var ui = new UiRenderer(renderer2D);
         using var raw = new RawDrawList(meshes, font);
         // As the game's window does before its first frame.

@@ -91,9 +91,7 @@ internal sealed class LitShader : IDisposable
     public LitShader(bool tintPerVertex = false)
     {
         string defines = tintPerVertex ? "#define TINT_PER_VERTEX\n" : "";
-        Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(FragmentSource, defines));
-        Diagnostics.NativeObjects.ShaderLoaded();
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        Shader = GlShaders.Load(WithDefines(VertexSource, defines), WithDefines(FragmentSource, defines), "lit");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -136,9 +134,5 @@ internal sealed class LitShader : IDisposable
         return source[..line] + defines + source[line..];
     }
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(Shader);
-        Diagnostics.NativeObjects.ShaderFreed();
-    }
+    public void Dispose() => GlShaders.Unload(Shader);
 }

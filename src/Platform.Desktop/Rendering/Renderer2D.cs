@@ -10,7 +10,7 @@ namespace Spellsplash.Desktop.Rendering;
 /// <see cref="Renderer3D.End"/> and before the window's EndFrame; shapes appear in call order.
 /// </summary>
 /// <remarks>Does not own the font. Allocates nothing.</remarks>
-public sealed class Renderer2D
+public sealed class Renderer2D : IDisposable
 {
     private const int CurveSegments = 12;
     private readonly GlyphFont _font;
@@ -40,8 +40,7 @@ public sealed class Renderer2D
         if (_drawingShapes) return;
         if (!_shapeShaderLoaded)
         {
-            _shapeShader = Raylib.LoadShaderFromMemory(null, ShapeFragment);
-            if (!Raylib.IsShaderValid(_shapeShader)) throw new InvalidOperationException("the shape shader did not compile");
+            _shapeShader = GlShaders.Load(null, ShapeFragment, "shape");
             _shapeShaderLoaded = true;
         }
         Raylib.BeginShaderMode(_shapeShader);
@@ -58,6 +57,14 @@ public sealed class Renderer2D
     }
 
     private static int Height => Raylib.GetRenderHeight();
+
+    /// <summary>Frees the shapes' shader, if any shape was drawn; before the window closes.</summary>
+    public void Dispose()
+    {
+        if (!_shapeShaderLoaded) return;
+        GlShaders.Unload(_shapeShader);
+        _shapeShaderLoaded = false;
+    }
 
     public void FillRect(float x, float y, float width, float height, Color color)
     {

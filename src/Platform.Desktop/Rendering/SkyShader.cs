@@ -34,16 +34,10 @@ internal sealed class SkyShader : IDisposable
 
     public SkyShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Diagnostics.NativeObjects.ShaderLoaded();
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the sky shader did not compile");
+        Shader = GlShaders.Load(VertexSource, FragmentSource, "sky");
     }
 
     public Shader Shader { get; }
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(Shader);
-        Diagnostics.NativeObjects.ShaderFreed();
-    }
+    public void Dispose() => GlShaders.Unload(Shader);
 }

@@ -36,11 +36,10 @@ internal sealed class StretchShader : IDisposable
 
     public StretchShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the stretch shader did not compile");
+        Shader = GlShaders.Load(VertexSource, FragmentSource, "stretch");
     }
 
     public Shader Shader { get; }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose() => GlShaders.Unload(Shader);
 }

@@ -78,9 +78,7 @@ internal sealed class TextShader : IDisposable
 
     public TextShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Diagnostics.NativeObjects.ShaderLoaded();
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the text shader did not compile");
+        Shader = GlShaders.Load(VertexSource, FragmentSource, "text");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
@@ -102,9 +100,5 @@ internal sealed class TextShader : IDisposable
         Raylib.SetShaderValue(Shader, _outlineReach, reach, ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(Shader);
-        Diagnostics.NativeObjects.ShaderFreed();
-    }
+    public void Dispose() => GlShaders.Unload(Shader);
 }

@@ -52,6 +52,7 @@ public sealed class DesktopStage : IDisposable
 
     public void Dispose()
     {
+        Flat.Dispose();
         World.Dispose();
         Meshes.Dispose();
         Font.Dispose();

@@ -94,6 +94,7 @@ public sealed class RenderWindowFixture : IDisposable
 
     public void Dispose()
     {
+        _screen?.Dispose();
         _world?.Dispose();
         _meshes?.Dispose();
         _font?.Dispose();
