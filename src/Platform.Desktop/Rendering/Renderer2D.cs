@@ -142,12 +142,6 @@ public sealed class Renderer2D : IDisposable
     /// <summary>Height in pixels of a capital letter at this font size.</summary>
     public float CapHeight(float sizePx) => _font.CapHeight * sizePx / _font.BaseSize;
 
-    /// <summary>Clips all drawing to a rectangle until <see cref="EndClip"/>. Clips do not nest.</summary>
-    public void BeginClip(int x, int y, int width, int height) =>
-        Raylib.BeginScissorMode(x, Height - (y + height), width, height);
-
-    public void EndClip() => Raylib.EndScissorMode();
-
     private static Vector2 Flip(Vector2 p) => new(p.X, Height - p.Y);
 
     private static Rectangle ToRaylib(float x, float y, float width, float height) =>
