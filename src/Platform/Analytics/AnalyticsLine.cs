@@ -1,7 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Spellsplash.Engine.Storage;
 
 namespace Spellsplash.Engine.Analytics;
@@ -14,84 +11,88 @@ namespace Spellsplash.Engine.Analytics;
 /// </summary>
 internal static class AnalyticsLine
 {
-    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static byte[] Write(AnalyticsReport report)
     {
-        var buffer = new ArrayBufferWriter<byte>(128);
-        using var writer = new Utf8JsonWriter(buffer, Options);
-        WriteInto(writer, report);
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+        var json = new KeptJsonWriter(indented: false, 128);
+        json.Begin();
+        WriteInto(json, report);
+        return json.EndLine().ToArray();
     }
 
     /// <summary>
     /// Lines as one reused writer makes them, for a file appended to at every level start and end: the buffer
-    /// and the JSON writer are kept from one line to the next, so a line makes nothing new once the buffer has
-    /// grown to a line's size.
+    /// is kept from one line to the next, so a line makes nothing new once the buffer has grown to a line's size.
     /// </summary>
     public sealed class Writer
     {
-        private readonly KeptJsonWriter _json = new(Options, 256);
+        private readonly KeptJsonWriter _json = new(indented: false, 256);
 
         /// <summary>The report's line, as <see cref="AnalyticsLine.Write"/> makes it; valid until the next call.</summary>
         public ReadOnlySpan<byte> Write(AnalyticsReport report)
         {
-            WriteInto(_json.Begin(), report);
+            _json.Begin();
+            WriteInto(_json, report);
             return _json.EndLine();
         }
     }
 
-    private static void WriteInto(Utf8JsonWriter writer, AnalyticsReport report)
+    private static void WriteInto(KeptJsonWriter writer, AnalyticsReport report)
     {
-        writer.WriteStartObject();
-        writer.WriteString("event", report.Event);
-        writer.WriteString("level", report.Level);
-        if (report.Won is { } won) writer.WriteBoolean("won", won);
+        writer.StartObject();
+        writer.Name("event");
+        writer.String(report.Event);
+        writer.Name("level");
+        writer.String(report.Level);
+        if (report.Won is { } won)
+        {
+            writer.Name("won");
+            writer.Boolean(won);
+        }
         if (report.Score is { } score)
         {
-            writer.WritePropertyName("score");
+            writer.Name("score");
             WriteFloat(writer, score);
         }
         // The round-trip form is 28 characters; formatted in place rather than into a string.
+        writer.Name("time");
         Span<char> time = stackalloc char[40];
         if (report.TimeUtc.TryFormat(time, out int length, "O", CultureInfo.InvariantCulture))
-            writer.WriteString("time", time[..length]);
+            writer.String(time[..length]);
         else
-            writer.WriteString("time", report.TimeUtc.ToString("O", CultureInfo.InvariantCulture));
+            writer.String(report.TimeUtc.ToString("O", CultureInfo.InvariantCulture));
         if (report.Properties is { Count: > 0 } properties)
         {
-            writer.WriteStartObject("properties");
+            writer.Name("properties");
+            writer.StartObject();
             foreach (var (name, value) in properties)
             {
-                writer.WritePropertyName(name);
+                writer.Name(name);
                 WriteValue(writer, value);
             }
-            writer.WriteEndObject();
+            writer.EndObject();
         }
-        writer.WriteEndObject();
-        writer.Flush();
+        writer.EndObject();
     }
 
-    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    private static void WriteValue(KeptJsonWriter writer, object? value)
     {
         switch (value)
         {
-            case null: writer.WriteNullValue(); break;
-            case bool b: writer.WriteBooleanValue(b); break;
-            case string s: writer.WriteStringValue(s); break;
-            case int i: writer.WriteNumberValue(i); break;
-            case long l: writer.WriteNumberValue(l); break;
+            case null: writer.Null(); break;
+            case bool b: writer.Boolean(b); break;
+            case string s: writer.String(s); break;
+            case int i: writer.Number(i); break;
+            case long l: writer.Number(l); break;
             case float f: WriteFloat(writer, f); break;
-            case double d when double.IsFinite(d): writer.WriteNumberValue(d); break;
-            case decimal m: writer.WriteNumberValue(m); break;
-            default: writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+            case double d when double.IsFinite(d): writer.Number(d); break;
+            case decimal m: writer.Number(m); break;
+            default: writer.String(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
         }
     }
 
-    private static void WriteFloat(Utf8JsonWriter writer, float value)
+    private static void WriteFloat(KeptJsonWriter writer, float value)
     {
-        if (float.IsFinite(value)) writer.WriteNumberValue(value);
-        else writer.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
+        if (float.IsFinite(value)) writer.Number(value);
+        else writer.String(value.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -1,7 +1,3 @@
-using System.Buffers;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-
 namespace Spellsplash.Engine.Storage;
 
 /// <summary>
@@ -13,52 +9,42 @@ namespace Spellsplash.Engine.Storage;
 /// </summary>
 internal static class SettingsFileFormat
 {
-    private const string IntTag = "int";
-    private const string FloatTag = "float";
-    private const string StringTag = "string";
-
-    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
-
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    private static readonly JsonWriterOptions OneLineOptions = WriterOptions with { Indented = false };
+    internal const string IntTag = "int";
+    internal const string FloatTag = "float";
+    internal const string StringTag = "string";
 
     /// <param name="oneLine">Writes the object on one line (for embedding in other files) instead of one key a line.</param>
     public static byte[] Write(Dictionary<string, StoredValue> values, bool oneLine = false)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using var writer = new Utf8JsonWriter(buffer, oneLine ? OneLineOptions : WriterOptions);
+        var json = new KeptJsonWriter(indented: !oneLine, 256);
         string[] keys = [];
         StoredValue[] sorted = [];
-        WriteInto(writer, values, ref keys, ref sorted);
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+        json.Begin();
+        WriteInto(json, values, ref keys, ref sorted);
+        return json.EndLine().ToArray();
     }
 
     /// <summary>
     /// The file's contents as one reused writer makes them, for a store that writes the file on every change
-    /// during play: the buffer, the JSON writer and the key order are kept from one write to the next, so a
-    /// write makes nothing new once the buffer has grown to the file's size.
+    /// during play: the buffer and the key order are kept from one write to the next, so a write makes nothing
+    /// new once the buffer has grown to the file's size.
     /// </summary>
     public sealed class Writer
     {
-        private readonly KeptJsonWriter _json = new(WriterOptions, 1024);
+        private readonly KeptJsonWriter _json = new(indented: true, 1024);
         private string[] _keys = new string[32];
         private StoredValue[] _sorted = new StoredValue[32];
 
         /// <summary>The whole file, as <see cref="SettingsFileFormat.Write"/> makes it; valid until the next call.</summary>
         public ReadOnlySpan<byte> Write(Dictionary<string, StoredValue> values)
         {
-            WriteInto(_json.Begin(), values, ref _keys, ref _sorted);
+            _json.Begin();
+            WriteInto(_json, values, ref _keys, ref _sorted);
             return _json.EndLine();
         }
     }
 
-    private static void WriteInto(Utf8JsonWriter writer, Dictionary<string, StoredValue> values, ref string[] keys, ref StoredValue[] sorted)
+    private static void WriteInto(KeptJsonWriter writer, Dictionary<string, StoredValue> values, ref string[] keys, ref StoredValue[] sorted)
     {
         int count = values.Count;
         if (keys.Length < count)
@@ -73,121 +59,49 @@ internal static class SettingsFileFormat
             sorted[n++] = value;
         }
         keys.AsSpan(0, n).Sort(sorted.AsSpan(0, n), StringComparer.Ordinal);
-        writer.WriteStartObject();
+        writer.StartObject();
         for (int i = 0; i < n; i++)
         {
             var value = sorted[i];
-            writer.WriteStartObject(keys[i]);
+            writer.Name(keys[i]);
+            writer.StartObject();
             switch (value.Kind)
             {
                 case StoredValueKind.Int:
-                    writer.WriteNumber(IntTag, value.Int);
+                    writer.Name(IntTag);
+                    writer.Number(value.Int);
                     break;
                 case StoredValueKind.Float when float.IsFinite(value.Float):
-                    writer.WriteNumber(FloatTag, value.Float);
+                    writer.Name(FloatTag);
+                    writer.Number(value.Float);
                     break;
                 case StoredValueKind.Float:
-                    writer.WriteString(FloatTag, NonFiniteName(value.Float));
+                    writer.Name(FloatTag);
+                    writer.String(NonFiniteName(value.Float));
                     break;
                 default:
-                    writer.WriteString(StringTag, value.String);
+                    writer.Name(StringTag);
+                    writer.String(value.String);
                     break;
             }
-            writer.WriteEndObject();
+            writer.EndObject();
         }
-        writer.WriteEndObject();
-        writer.Flush();
+        writer.EndObject();
         // A key deleted later is not kept alive by the kept arrays.
         keys.AsSpan(0, n).Clear();
         sorted.AsSpan(0, n).Clear();
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/>; on any flaw returns false with a reason
-    /// and leaves <paramref name="into"/> untouched.</summary>
+    /// and leaves <paramref name="into"/> untouched. Never throws, whatever the bytes.</summary>
     public static bool TryRead(byte[] bytes, Dictionary<string, StoredValue> into, out string problem)
     {
         var read = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        // Editors on some systems start a UTF-8 file with a byte-order mark, which the JSON reader refuses.
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = $"the top level is {document.RootElement.ValueKind}, not an object";
-                return false;
-            }
-
-            foreach (var entry in document.RootElement.EnumerateObject())
-            {
-                if (!TryReadValue(entry.Value, out var value))
-                {
-                    problem = $"the value of \"{entry.Name}\" is not a tagged int, float or string";
-                    return false;
-                }
-                read[entry.Name] = value;
-            }
-        }
-        catch (JsonException ex)
-        {
-            problem = ex.Message;
-            return false;
-        }
-        catch (InvalidOperationException ex)
-        {
-            // Escaped lone surrogates parse but cannot become .NET strings.
-            problem = ex.Message;
-            return false;
-        }
-
+        if (!new SettingsFileReader(bytes).TryReadAll(read, out problem)) return false;
         foreach (var (key, value) in read) into[key] = value;
-        problem = "";
         return true;
-    }
-
-    private static bool TryReadValue(JsonElement element, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoredValue? value)
-    {
-        value = null;
-        if (element.ValueKind != JsonValueKind.Object) return false;
-
-        using var members = element.EnumerateObject();
-        if (!members.MoveNext()) return false;
-        var tagged = members.Current;
-        if (members.MoveNext()) return false;
-
-        var inner = tagged.Value;
-        switch (tagged.Name)
-        {
-            case IntTag when inner.ValueKind == JsonValueKind.Number && inner.TryGetInt32(out var i):
-                value = StoredValue.Of(i);
-                return true;
-            case FloatTag when inner.ValueKind == JsonValueKind.Number && inner.TryGetSingle(out var f):
-                value = StoredValue.Of(f);
-                return true;
-            case FloatTag when inner.ValueKind == JsonValueKind.String && TryParseNonFinite(inner.GetString(), out var nonFinite):
-                value = StoredValue.Of(nonFinite);
-                return true;
-            case StringTag when inner.ValueKind == JsonValueKind.String:
-                value = StoredValue.Of(inner.GetString()!);
-                return true;
-            default:
-                return false;
-        }
     }
 
     private static string NonFiniteName(float value) =>
         float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
-
-    private static bool TryParseNonFinite(string? text, out float value)
-    {
-        value = text switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0f,
-        };
-        return text is "NaN" or "Infinity" or "-Infinity";
-    }
 }
