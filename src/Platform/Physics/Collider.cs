@@ -44,8 +44,11 @@ public abstract class Collider : Component
         set
         {
             if (_isTrigger == value) return;
+            // Out of the world as the kind it joined as: the world's tree kept or refused its pairs by it.
+            bool rejoin = IsAttached;
+            Detach();
             _isTrigger = value;
-            Rebuild();
+            if (rejoin) RequestAttach();
         }
     }
 

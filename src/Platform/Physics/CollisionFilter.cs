@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 
 namespace Spellsplash.Engine.Physics;
@@ -16,6 +17,24 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         var rb = cb.AttachedRigidbody;
         if (ra != null && !ra.DetectCollisions) return false;
         if (rb != null && !rb.DetectCollisions) return false;
+        return ra == null || rb == null || ra.CollisionGroup == 0 || ra.CollisionGroup != rb.CollisionGroup;
+    }
+
+    /// <summary>The tree's test, made when two shapes' boxes first overlap: a pair it refuses is never kept
+    /// among the pairs the world looks at every step. A ragdoll's limbs overlap each other and the trigger
+    /// zones they fly through all the way, so without this they are looked at and refused again every step.
+    /// Only what holds while both shapes stay in the world is refused here: a trigger collider leaves the
+    /// world and joins it again when it changes, a body joins it again when its group changes, and switching
+    /// collisions off is left to <see cref="Filter"/>.</summary>
+    public static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
+        var ca = sa.Collider;
+        var cb = sb.Collider;
+        if (ca.IsTrigger || cb.IsTrigger) return false;
+        var ra = ca.AttachedRigidbody;
+        var rb = cb.AttachedRigidbody;
         return ra == null || rb == null || ra.CollisionGroup == 0 || ra.CollisionGroup != rb.CollisionGroup;
     }
 }

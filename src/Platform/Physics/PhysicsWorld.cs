@@ -36,6 +36,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private bool _reserveRequested;
     private int _reservedBodies;
 
+    // The busiest level holds about 850 overlapping pairs at once (levels 1-30, every player): room for more
+    // than twice that before the table would grow.
+    private const int PairSlots = 4096;
+
     public PhysicsWorld()
     {
         Jitter = new World
@@ -46,6 +50,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new CollisionFilter(),
         };
+        Jitter.DynamicTree.Filter = CollisionFilter.KeepsPair;
         _rayPre = RayPre;
         _rayPost = RayPost;
         _seamPre = SeamPre;
@@ -195,6 +200,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (bodies > _reservedBodies)
         {
             WorldReserve.GrowStorage(Jitter, size);
+            WorldReserve.SizePairTable(Jitter, PairSlots);
             _reservedBodies = bodies;
         }
         WorldReserve.GrowForScene(Jitter, size);

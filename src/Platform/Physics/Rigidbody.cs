@@ -40,6 +40,7 @@ public sealed class Rigidbody : Component
     private Vector3 _expectedVelocity;
     private Vector3 _pendingForce;
     private JRigidBody? _parked;
+    private int _collisionGroup;
     private TimeSpan _parkedDeactivation;
 
     /// <summary>Kilograms; the inertia follows the shapes of the colliders.</summary>
@@ -143,7 +144,22 @@ public sealed class Rigidbody : Component
     public float MaxDepenetrationVelocity { get; set; } = float.PositiveInfinity;
 
     /// <summary>Bodies sharing a non-zero group never collide with each other (the parts of one ragdoll).</summary>
-    public int CollisionGroup { get; set; }
+    public int CollisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            if (_collisionGroup == value) return;
+            _collisionGroup = value;
+            var body = Body;
+            if (body == null) return;
+            // The world's tree judged this body's overlaps by the group it had: judged again, the pairs the new
+            // group allows are kept from now on (those it forbids are still refused at every step).
+            var tree = body.World.DynamicTree;
+            var shapes = body.Shapes;
+            for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
+        }
+    }
 
     /// <summary>World position of the body, metres. Setting it teleports the body and its transform.</summary>
     public Vector3 Position

@@ -100,6 +100,23 @@ internal static class WorldReserve
         }
     }
 
+    /// <summary>The slots of the tree's table of overlapping pairs, which the world reads through, slot by slot,
+    /// at every step with a moving body in it. The library starts it at 16,384 (128 KB), while a level here holds
+    /// fewer than a thousand pairs at its busiest: with a table a quarter the size a ragdoll's flight reads a
+    /// quarter as much. The library's own resize moves the pairs there; past half full it grows the table back
+    /// by itself, so nothing is ever refused. A table less than four times its pairs is left as it is.</summary>
+    public static void SizePairTable(World world, int slots)
+    {
+        if (slots <= 0 || (slots & (slots - 1)) != 0) throw new ArgumentOutOfRangeException(nameof(slots), slots, "a power of two");
+        var tree = world.DynamicTree;
+        var (total, count) = tree.HashSetInfo;
+        if (total <= slots || 4 * count > slots) return;
+        var pairs = Get(tree, "potentialPairs");
+        var resize = pairs.GetType().GetMethod("Resize", Private, [typeof(int)])
+            ?? throw new MissingMethodException(pairs.GetType().FullName, "Resize");
+        resize.CreateDelegate<Action<int>>(pairs)(slots);
+    }
+
     /// <summary>Room in a moving body's own sets for the contacts and links it will have in flight.</summary>
     public static void GrowBody(JRigidBody body, int contacts)
     {
