@@ -14,24 +14,25 @@ public static class ConfettiContent
 {
     public const string ObjectName = "ConfettiShower";
 
-    private static readonly (Color, Color)[] Colours =
+    // Each fountain's two colours, side by side.
+    private static readonly Color[] Colours =
     [
-        (Color.FromHex(0xFF4F79), Color.FromHex(0xFFD23F)),
-        (Color.FromHex(0x3EC1FF), Color.FromHex(0x7CE05A)),
-        (Color.FromHex(0xB069FF), Color.FromHex(0xFF9A2E)),
+        Color.FromHex(0xFF4F79), Color.FromHex(0xFFD23F),
+        Color.FromHex(0x3EC1FF), Color.FromHex(0x7CE05A),
+        Color.FromHex(0xB069FF), Color.FromHex(0xFF9A2E),
     ];
 
     public static GameObject Build(Transform camera)
     {
         var root = new GameObject(ObjectName);
         root.Transform.SetParent(camera, false);
-        var bursts = new ParticleSystem[Colours.Length];
-        for (int i = 0; i < Colours.Length; i++)
+        var bursts = new ParticleSystem[Colours.Length / 2];
+        for (int i = 0; i < bursts.Length; i++)
         {
             var emitter = new GameObject("Confetti");
             emitter.Transform.SetParent(root.Transform, false);
             emitter.Transform.LocalPosition = new Vector3((i - 1) * 2.6f, 3.2f + 0.4f * (i % 2), 8f);
-            var (a, b) = Colours[i];
+            Color a = Colours[2 * i], b = Colours[2 * i + 1];
             bursts[i] = emitter.AddComponent(new ParticleSystem
             {
                 BurstCount = 36,

@@ -17,22 +17,28 @@ public static class HapticPulseContent
     /// <summary>Over every other canvas, the pause menu's included, as a device's buzz would be felt over anything.</summary>
     public const int SortOrder = 40;
 
-    private static readonly (float Width, float Share)[] Layers = [(56f, 0.3f), (30f, 0.45f), (12f, 0.8f)];
+    // Outermost first: each layer's strip width and its share of the glow.
+    private static readonly float[] LayerWidths = [56f, 30f, 12f];
+    private static readonly float[] LayerShares = [0.3f, 0.45f, 0.8f];
 
     public static HapticPulse Build()
     {
         var canvas = UIFactory.CreateCanvas(CanvasName, SortOrder);
-        var strips = new List<UIImage>();
-        var shares = new List<float>();
-        foreach (var (width, share) in Layers)
+        // Plain arrays filled in place: a list of floats would be the runtime's own code, compiled while the
+        // first level is built.
+        var strips = new UIImage[LayerWidths.Length * 4];
+        var shares = new float[strips.Length];
+        for (int layer = 0; layer < LayerWidths.Length; layer++)
         {
-            strips.Add(Strip(canvas.Transform, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(width, 0), new Vector2(0, 0.5f)));
-            strips.Add(Strip(canvas.Transform, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(width, 0), new Vector2(1, 0.5f)));
-            strips.Add(Strip(canvas.Transform, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, width), new Vector2(0.5f, 0)));
-            strips.Add(Strip(canvas.Transform, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, width), new Vector2(0.5f, 1)));
-            for (int i = 0; i < 4; i++) shares.Add(share);
+            float width = LayerWidths[layer];
+            int at = layer * 4;
+            strips[at] = Strip(canvas.Transform, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(width, 0), new Vector2(0, 0.5f));
+            strips[at + 1] = Strip(canvas.Transform, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(width, 0), new Vector2(1, 0.5f));
+            strips[at + 2] = Strip(canvas.Transform, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, width), new Vector2(0.5f, 0));
+            strips[at + 3] = Strip(canvas.Transform, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, width), new Vector2(0.5f, 1));
+            for (int i = 0; i < 4; i++) shares[at + i] = LayerShares[layer];
         }
-        return canvas.AddComponent(new HapticPulse { strips = [.. strips], shares = [.. shares] });
+        return canvas.AddComponent(new HapticPulse { strips = strips, shares = shares });
     }
 
     private static UIImage Strip(Transform canvas, string side, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 pivot)

@@ -28,7 +28,8 @@ public class Spawner : Behaviour
     public int sevenLetter;
     public float collectibleSpawnHeight = 0.5f;
 
-    private readonly List<WordLength> _candidates = new(5);
+    // An array, not a list: a list of an enum of ours is the runtime's code, compiled while the first level is built.
+    private readonly WordLength[] _candidates = new WordLength[5];
 
     /// <summary>The words of the gates placed so far on this level, for the next gate to draw another.</summary>
     private readonly HashSet<string> _wordsInLevel = new();
@@ -121,14 +122,16 @@ public class Spawner : Behaviour
 
     private WordLength SelectType()
     {
-        _candidates.Clear();
-        if (threeLetter > 0) _candidates.Add(WordLength.three);
-        if (fourLetter > 0) _candidates.Add(WordLength.four);
-        if (fiveLetter > 0) _candidates.Add(WordLength.five);
-        if (sixLetter > 0) _candidates.Add(WordLength.six);
-        if (sevenLetter > 0) _candidates.Add(WordLength.seven);
+        int count = 0;
+        if (threeLetter > 0) _candidates[count++] = WordLength.three;
+        if (fourLetter > 0) _candidates[count++] = WordLength.four;
+        if (fiveLetter > 0) _candidates[count++] = WordLength.five;
+        if (sixLetter > 0) _candidates[count++] = WordLength.six;
+        if (sevenLetter > 0) _candidates[count++] = WordLength.seven;
 
-        var type = _candidates[Rng.Range(0, _candidates.Count)];
+        int pick = Rng.Range(0, count);
+        if (pick >= count) throw new InvalidOperationException("no word length has a word left to place");
+        var type = _candidates[pick];
         switch (type)
         {
             case WordLength.three: threeLetter--; break;

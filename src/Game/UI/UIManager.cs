@@ -85,16 +85,16 @@ public class UIManager : Behaviour
 
     public void _ActivateSettingsPanel() => RunRoutine(ActivateSettingsPanel(SettingsPanelDelay));
 
-    // The panels' waits are always one of two lengths: kept, not made at every result.
-    private readonly Dictionary<float, WaitForSeconds> _waits = new(2)
-    {
-        [PanelDelay] = new WaitForSeconds(PanelDelay),
-        [SettingsPanelDelay] = new WaitForSeconds(SettingsPanelDelay),
-    };
+    // The panels' waits are always one of two lengths: kept, not made at every result. Found by a walk, since a
+    // table keyed by a float is the runtime's own code, compiled while the first level is built.
+    private readonly List<WaitForSeconds> _waits = new(2) { new WaitForSeconds(PanelDelay), new WaitForSeconds(SettingsPanelDelay) };
 
     private WaitForSeconds Wait(float seconds)
     {
-        if (!_waits.TryGetValue(seconds, out var wait)) _waits.Add(seconds, wait = new WaitForSeconds(seconds));
+        foreach (var kept in _waits)
+            if (kept.Seconds.Equals(seconds)) return kept;
+        var wait = new WaitForSeconds(seconds);
+        _waits.Add(wait);
         return wait;
     }
 

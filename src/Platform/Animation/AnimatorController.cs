@@ -8,7 +8,9 @@ namespace Spellsplash.Engine.Animation;
 public sealed class AnimatorController(string name)
 {
     private readonly List<string> _parameterNames = new();
-    private readonly List<AnimatorParameterKind> _parameterKinds = new();
+    // Indexed like the names. An array grown here, since a list of an enum of ours is the runtime's code compiled
+    // while the first level is built.
+    private AnimatorParameterKind[] _parameterKinds = new AnimatorParameterKind[4];
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly List<AnimatorLayer> _layers = new();
     private readonly List<string> _bones = new();
@@ -46,9 +48,16 @@ public sealed class AnimatorController(string name)
     private AnimatorController AddParameter(string parameter, AnimatorParameterKind kind)
     {
         if (_parameterIndex.ContainsKey(parameter)) throw new ArgumentException($"parameter {parameter} exists already");
-        _parameterIndex[parameter] = _parameterNames.Count;
+        int index = _parameterNames.Count;
+        if (index == _parameterKinds.Length)
+        {
+            var grown = new AnimatorParameterKind[index * 2];
+            Array.Copy(_parameterKinds, grown, index);
+            _parameterKinds = grown;
+        }
+        _parameterIndex[parameter] = index;
         _parameterNames.Add(parameter);
-        _parameterKinds.Add(kind);
+        _parameterKinds[index] = kind;
         return this;
     }
 

@@ -23,14 +23,35 @@ public sealed class BoneCurve
     /// <summary>Offsets added to the bone's rest position.</summary>
     public Keyframe[] PositionKeys { get; private set; }
 
-    internal void AddRotationKeys(Keyframe[] keys) => RotationKeys = Sorted([.. RotationKeys, .. keys]);
+    internal void AddRotationKeys(Keyframe[] keys) => RotationKeys = Sorted(Joined(RotationKeys, keys));
 
-    internal void AddPositionKeys(Keyframe[] keys) => PositionKeys = Sorted([.. PositionKeys, .. keys]);
+    internal void AddPositionKeys(Keyframe[] keys) => PositionKeys = Sorted(Joined(PositionKeys, keys));
+
+    // The keys are joined and sorted here rather than by the runtime's generic span and sort helpers, which would
+    // be compiled for the key type while the first level's characters are built. A clip holds a handful of keys a
+    // bone, mostly in order already, so an insertion sort is quick; it keeps keys of the same time in their order.
+    private static Keyframe[] Joined(Keyframe[] first, Keyframe[] then)
+    {
+        var joined = new Keyframe[first.Length + then.Length];
+        Array.Copy(first, joined, first.Length);
+        Array.Copy(then, 0, joined, first.Length, then.Length);
+        return joined;
+    }
 
     private static Keyframe[] Sorted(Keyframe[] keys)
     {
         var copy = (Keyframe[])keys.Clone();
-        Array.Sort(copy, static (a, b) => a.Time.CompareTo(b.Time));
+        for (int i = 1; i < copy.Length; i++)
+        {
+            var key = copy[i];
+            int j = i - 1;
+            while (j >= 0 && copy[j].Time.CompareTo(key.Time) > 0)
+            {
+                copy[j + 1] = copy[j];
+                j--;
+            }
+            copy[j + 1] = key;
+        }
         return copy;
     }
 

@@ -248,10 +248,10 @@ public sealed class PathComponent : Component
 
     private sealed record Sampled((Vector3[] Points, Vector3[] Tangents) Samples);
 
-    private static float[] Inputs(IReadOnlyList<Vector3> points, float spacing)
+    private static float[] Inputs(Vector3[] points, float spacing)
     {
-        var inputs = new float[points.Count * 3 + 1];
-        for (int i = 0; i < points.Count; i++)
+        var inputs = new float[points.Length * 3 + 1];
+        for (int i = 0; i < points.Length; i++)
         {
             inputs[i * 3] = points[i].X;
             inputs[i * 3 + 1] = points[i].Y;

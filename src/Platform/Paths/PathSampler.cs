@@ -5,7 +5,8 @@ namespace Spellsplash.Engine.Paths;
 /// <summary>
 /// Turns control points into a smooth curve through all of them (centripetal Catmull-Rom, which neither
 /// loops nor overshoots on unevenly spaced points) and resamples it at equal arc-length steps.
-/// Runs only when a path's points change, so it may allocate.
+/// Runs only when a path's points change, so it may allocate. It works in plain arrays: lists of vectors would
+/// be the runtime's own code, compiled while the first level's roads are built.
 /// </summary>
 internal static class PathSampler
 {
@@ -15,26 +16,35 @@ internal static class PathSampler
     /// <summary>Returns samples no further than <paramref name="spacing"/> apart (every step the same length,
     /// the whole length split into a whole number of steps), starting at the first control point and ending
     /// exactly at the last. Tangents are unit; with a single point the tangent is local +z.</summary>
-    public static (Vector3[] Points, Vector3[] Tangents) Sample(IReadOnlyList<Vector3> controlPoints, float spacing)
+    public static (Vector3[] Points, Vector3[] Tangents) Sample(Vector3[] controlPoints, float spacing)
     {
-        var cps = WithoutRepeats(controlPoints);
-        if (cps.Count == 0) return ([], []);
-        if (cps.Count == 1) return ([cps[0]], [Vector3.UnitZ]);
+        var cps = WithoutRepeats(controlPoints, out int count);
+        if (count == 0) return ([], []);
+        if (count == 1) return ([cps[0]], [Vector3.UnitZ]);
 
-        var dense = new List<Vector3>(cps.Count * MinDenseStepsPerSpan) { cps[0] };
-        for (int span = 0; span < cps.Count - 1; span++)
+        var spanSteps = new int[count - 1];
+        int denseCount = 1;
+        for (int span = 0; span < count - 1; span++)
+        {
+            spanSteps[span] = Math.Max(MinDenseStepsPerSpan, (int)MathF.Ceiling(Vector3.Distance(cps[span], cps[span + 1]) / spacing * DenseStepsPerSpacing));
+            denseCount += spanSteps[span];
+        }
+        var dense = new Vector3[denseCount];
+        dense[0] = cps[0];
+        int d = 1;
+        for (int span = 0; span < count - 1; span++)
         {
             var p1 = cps[span];
             var p2 = cps[span + 1];
             var p0 = span > 0 ? cps[span - 1] : 2 * p1 - p2;
-            var p3 = span + 2 < cps.Count ? cps[span + 2] : 2 * p2 - p1;
-            int steps = Math.Max(MinDenseStepsPerSpan, (int)MathF.Ceiling(Vector3.Distance(p1, p2) / spacing * DenseStepsPerSpacing));
+            var p3 = span + 2 < count ? cps[span + 2] : 2 * p2 - p1;
+            int steps = spanSteps[span];
             for (int s = 1; s <= steps; s++)
-                dense.Add(s == steps ? p2 : CentripetalCatmullRom(p0, p1, p2, p3, s / (float)steps));
+                dense[d++] = s == steps ? p2 : CentripetalCatmullRom(p0, p1, p2, p3, s / (float)steps);
         }
 
-        var denseDistance = new float[dense.Count];
-        for (int i = 1; i < dense.Count; i++) denseDistance[i] = denseDistance[i - 1] + Vector3.Distance(dense[i - 1], dense[i]);
+        var denseDistance = new float[dense.Length];
+        for (int i = 1; i < dense.Length; i++) denseDistance[i] = denseDistance[i - 1] + Vector3.Distance(dense[i - 1], dense[i]);
         float length = denseDistance[^1];
 
         int segments = Math.Max(1, (int)MathF.Ceiling(length / spacing - 1e-3f));
@@ -68,11 +78,12 @@ internal static class PathSampler
         return tangents;
     }
 
-    private static List<Vector3> WithoutRepeats(IReadOnlyList<Vector3> points)
+    private static Vector3[] WithoutRepeats(Vector3[] points, out int count)
     {
-        var result = new List<Vector3>(points.Count);
+        var result = new Vector3[points.Length];
+        count = 0;
         foreach (var p in points)
-            if (result.Count == 0 || Vector3.DistanceSquared(result[^1], p) > 1e-12f) result.Add(p);
+            if (count == 0 || Vector3.DistanceSquared(result[count - 1], p) > 1e-12f) result[count++] = p;
         return result;
     }
 

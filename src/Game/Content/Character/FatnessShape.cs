@@ -14,17 +14,22 @@ public class FatnessShape : Behaviour
 {
     public MeshRenderer? bodyRenderer;
 
-    private readonly List<Transform> _parts = new();
-    private readonly List<Vector3> _baseScales = new();
-    private readonly List<float> _growth = new();
+    // One object a part: a list of references is code compiled ahead, where lists of vectors and floats are the
+    // runtime's own code, compiled while the first level's characters are built.
+    private sealed class Part(Transform transform, Vector3 baseScale, float growth)
+    {
+        public readonly Transform Transform = transform;
+        public readonly Vector3 BaseScale = baseScale;
+        public readonly float Growth = growth;
+    }
+
+    private readonly List<Part> _parts = new();
     private float _applied = -1f;
 
     /// <summary>Registers a mesh part that gets <paramref name="growthAtFull"/> wider (0.4 = 40 %) at weight 100.</summary>
     public void AddPart(Transform part, float growthAtFull)
     {
-        _parts.Add(part);
-        _baseScales.Add(part.LocalScale);
-        _growth.Add(growthAtFull);
+        _parts.Add(new Part(part, part.LocalScale, growthAtFull));
     }
 
     public float CurrentWeight => bodyRenderer?.GetBlendShapeWeight(0) ?? 0f;
@@ -36,9 +41,10 @@ public class FatnessShape : Behaviour
         _applied = w;
         for (int i = 0; i < _parts.Count; i++)
         {
-            var s = _baseScales[i];
-            float k = 1f + _growth[i] * w;
-            _parts[i].LocalScale = new Vector3(s.X * k, s.Y, s.Z * k);
+            var part = _parts[i];
+            var s = part.BaseScale;
+            float k = 1f + part.Growth * w;
+            part.Transform.LocalScale = new Vector3(s.X * k, s.Y, s.Z * k);
         }
     }
 }
