@@ -36,10 +36,11 @@ public static class JitProfile
             Directory.CreateDirectory(folder);
             string shared = Path.Combine(folder, SharedName(kind));
             // The process id and the clock tell apart the copies of runs alive together, even in containers that
-            // share a home and reuse process ids. (A random name costs a millisecond of start-up.)
+            // share a home and reuse process ids. (A random name costs a millisecond of start-up.) Joined in two
+            // short steps: one call with seven parts would compile the runtime's span helpers before the head start.
             var inv = CultureInfo.InvariantCulture;
-            string own = Path.Combine(folder, string.Concat("spellsplash-", kind, ".", Environment.ProcessId.ToString(inv), "-",
-                System.Diagnostics.Stopwatch.GetTimestamp().ToString("x", inv), CopySuffix));
+            string run = string.Concat("spellsplash-", kind, ".", Environment.ProcessId.ToString(inv));
+            string own = Path.Combine(folder, string.Concat(run, "-", System.Diagnostics.Stopwatch.GetTimestamp().ToString("x", inv), CopySuffix));
             CopyIfPresent(shared, own);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(Path.GetFileName(own));
