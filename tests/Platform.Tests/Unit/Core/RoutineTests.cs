@@ -96,6 +96,53 @@ public sealed class RoutineTests : IDisposable
         Assert.Single(host.Log);
     }
 
+    private sealed class Caller : Behaviour
+    {
+        public List<string> Log { get; set; } = null!;
+
+        public void Ping() => Log.Add($"{Name}@{Time.TimeSinceStart:0.00}");
+
+        public void PingAndAgain()
+        {
+            Ping();
+            Invoke(nameof(Ping), 0.1f);
+        }
+    }
+
+    [Fact]
+    public void ManyDelayedCalls_RunOnTimeInTheOrderAsked_SkippingTheCancelled_AndACallMayAskForAnother()
+    {
+        // More calls than the store holds at first, cancelled here and there, due at five different times.
+        var log = new List<string>();
+        var callers = new List<Caller>();
+        for (int i = 0; i < 40; i++)
+        {
+            var c = new GameObject($"c{i}").AddComponent<Caller>();
+            c.Log = log;
+            callers.Add(c);
+            c.Invoke(nameof(Caller.Ping), 0.1f * (1 + i % 5));
+        }
+        var again = new GameObject("again").AddComponent<Caller>();
+        again.Log = log;
+        again.Invoke(nameof(Caller.PingAndAgain), 0.1f);
+        for (int i = 0; i < 40; i += 3) callers[i].CancelInvoke(nameof(Caller.Ping));
+        Objects.Destroy(callers[1].GameObject);
+
+        _f.Frames(7, 0.1f);
+
+        var expected = new List<string>();
+        for (int due = 1; due <= 5; due++)
+        {
+            for (int i = 0; i < 40; i++)
+                if (1 + i % 5 == due && i % 3 != 0 && i != 1) expected.Add($"c{i}@{0.1f * due:0.00}");
+            // The call asked for from inside a call comes after those asked for before it.
+            if (due <= 2) expected.Add($"again@{0.1f * due:0.00}");
+        }
+        Assert.Equal(expected, log);
+        Assert.All(callers.Where(c => c.IsAlive), c => Assert.False(c.IsInvoking(nameof(Caller.Ping))));
+        Assert.False(again.IsInvoking(nameof(Caller.Ping)));
+    }
+
     [Fact]
     public void DelayedCall_ToMissingMethod_IsReportedAndIgnored()
     {

@@ -229,6 +229,25 @@ public sealed class PathComponentTests
         Assert.Equal(3, path.PointCount);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void RepeatedControlPoints_CountOnce(int repeatedIndex)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        Vector3[] points = [Vector3.Zero, new Vector3(2, 0, 12), new Vector3(-3, 1, 30)];
+        var plain = MakePath(points);
+        var withRepeats = MakePath([.. points[..(repeatedIndex + 1)], points[repeatedIndex], points[repeatedIndex], .. points[(repeatedIndex + 1)..]]);
+
+        Assert.Equal(plain.PointCount, withRepeats.PointCount);
+        for (int i = 0; i < plain.PointCount; i++)
+        {
+            Assert.Equal(plain.GetLocalPoint(i), withRepeats.GetLocalPoint(i));
+            Assert.Equal(plain.GetLocalTangent(i), withRepeats.GetLocalTangent(i));
+        }
+    }
+
     [Fact]
     public void DegeneratePaths_AnswerWithTheirOnlyPointOrTheObjectItself()
     {
