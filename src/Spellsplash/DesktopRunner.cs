@@ -124,6 +124,7 @@ public static class DesktopRunner
                 return 1;
             }
         }
+        if (game.Attempts.Finished > 0) JitProfile.NoteAttemptEnded();
         if (keepPlacement && window.Placement is { } placement) WindowPlacement.Store(game.Engine.Settings, placement);
 
         if (playback != null)

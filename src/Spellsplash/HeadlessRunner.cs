@@ -28,6 +28,7 @@ public static class HeadlessRunner
             if (recorder != null) recorder.Tick(FrameTime);
             else game.Tick(FrameTime);
         }
+        if (game.Attempts.Finished > 0) JitProfile.NoteAttemptEnded();
         string report = game.ReportJson();
         bool recorded = recorder == null || ReplayRunner.EndRecording(recorder, options.RecordPath!, report, errors);
         output.WriteLine(report);

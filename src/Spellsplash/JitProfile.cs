@@ -14,9 +14,17 @@ namespace Spellsplash;
 /// </summary>
 /// <remarks>
 /// Many runs share one profile (a test suite starts dozens at once), and the runtime reads and writes its profile
-/// under one name. So each run hands the runtime a copy of its own, and <see cref="Finish"/> renames the copy over
-/// the shared profile when the runtime has written it: the shared file is only ever replaced whole, and a run
-/// starting beside one that is ending reads the old profile or the new one, never half of one.
+/// under one name. So each run hands the runtime a copy of its own, in a folder of its own, and <see cref="Finish"/>
+/// renames the copy over the shared profile when the runtime has written it: the shared file is only ever replaced
+/// whole, and a run starting beside one that is ending reads the old profile or the new one, never half of one.
+/// <para>
+/// A run that ended before any attempt did (a start-up, a look at the menu) noted only the start's methods: put in
+/// place of a played run's profile, it would cost the next level its head start (level 6 took 1.09 times as long
+/// after such a run as after a played one, about what it takes with no profile at all). Such a run keeps the shared
+/// profile as it was, unless there is none yet. The runtime writes the profile as it stops it, a few bytes a call,
+/// for some milliseconds of the run's end; a run that keeps nothing removes its folder first, so that write fails at
+/// once instead.
+/// </para>
 /// </remarks>
 public static class JitProfile
 {
@@ -26,6 +34,8 @@ public static class JitProfile
     private static string? _own;
     private static string? _shared;
     private static string? _kind;
+    private static bool _sharedWasThere;
+    private static bool _attemptEnded;
 
     public static void Start(string kind)
     {
@@ -33,17 +43,19 @@ public static class JitProfile
         {
             var folder = Folder(Environment.GetEnvironmentVariable);
             if (folder == null) return;
-            Directory.CreateDirectory(folder);
             string shared = Path.Combine(folder, SharedName(kind));
             // The process id and the clock tell apart the copies of runs alive together, even in containers that
             // share a home and reuse process ids. (A random name costs a millisecond of start-up.) Joined in two
             // short steps: one call with seven parts would compile the runtime's span helpers before the head start.
             var inv = CultureInfo.InvariantCulture;
             string run = string.Concat("spellsplash-", kind, ".", Environment.ProcessId.ToString(inv));
-            string own = Path.Combine(folder, string.Concat(run, "-", System.Diagnostics.Stopwatch.GetTimestamp().ToString("x", inv), CopySuffix));
-            CopyIfPresent(shared, own);
-            ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile(Path.GetFileName(own));
+            string runFolder = Path.Combine(folder, string.Concat(run, "-", System.Diagnostics.Stopwatch.GetTimestamp().ToString("x", inv), CopySuffix));
+            // Makes the cache folder too, when it is missing.
+            Directory.CreateDirectory(runFolder);
+            string own = Path.Combine(runFolder, SharedName(kind));
+            _sharedWasThere = CopyIfPresent(shared, own);
+            ProfileOptimization.SetProfileRoot(runFolder);
+            ProfileOptimization.StartProfile(SharedName(kind));
             _own = own;
             _shared = shared;
             _kind = kind;
@@ -53,6 +65,10 @@ public static class JitProfile
             // No head start this run.
         }
     }
+
+    /// <summary>Tells the profile that an attempt of this run has ended (or a level was played through), so the run
+    /// compiled what a level needs and its profile is worth keeping.</summary>
+    public static void NoteAttemptEnded() => _attemptEnded = true;
 
     /// <summary>The kind of run the arguments ask for, told apart as the profile needs it before the command line
     /// is parsed: null for the help and for the process that only watches over the window's process, which
@@ -78,36 +94,51 @@ public static class JitProfile
         if (_own == null) return;
         string own = _own;
         _own = null;
-        try
-        {
-            ProfileOptimization.StartProfile(null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            // Removed below all the same.
-        }
-        TryDelete(own);
+        StopWithoutWriting(own);
     }
 
-    /// <summary>Has the runtime write this run's profile now and puts it in place of the shared one. Call once,
-    /// as the run ends; a run that never calls it leaves a copy that a later run removes.</summary>
+    /// <summary>Has the runtime write this run's profile now and puts it in place of the shared one, if the run is
+    /// worth keeping (see the remarks). Call once, as the run ends; a run that never calls it leaves a copy that a
+    /// later run removes.</summary>
     public static void Finish()
     {
         if (_own == null || _shared == null) return;
         string own = _own;
         _own = null;
+        if (_sharedWasThere && !_attemptEnded)
+        {
+            StopWithoutWriting(own);
+            return;
+        }
         try
         {
             // Stopping the profile writes it at once, instead of at the runtime's own shutdown, after this code.
             ProfileOptimization.StartProfile(null);
             Publish(own, _shared);
             // At the end rather than the start, where the player waits.
-            RemoveLeftovers(Path.GetDirectoryName(own)!, _kind!, DateTime.UtcNow);
+            RemoveLeftovers(Path.GetDirectoryName(_shared)!, _kind!, DateTime.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            TryDelete(own);
+            // Removed below all the same.
         }
+        TryDeleteFolder(Path.GetDirectoryName(own)!);
+    }
+
+    // With its folder gone, the runtime's write of the profile fails at its first step.
+    private static void StopWithoutWriting(string own)
+    {
+        TryDeleteFolder(Path.GetDirectoryName(own)!);
+        try
+        {
+            ProfileOptimization.StartProfile(null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Nothing was kept; nothing to undo.
+        }
+        // Should the runtime have made the folder again after all.
+        TryDeleteFolder(Path.GetDirectoryName(own)!);
     }
 
     public const string CopySuffix = ".part";
@@ -128,28 +159,45 @@ public static class JitProfile
         File.Move(own, shared, overwrite: true);
     }
 
-    /// <summary>Removes the copies of <paramref name="kind"/> older than <see cref="LeftoverAge"/>; younger ones may
-    /// belong to runs still playing.</summary>
+    /// <summary>Removes the copies of <paramref name="kind"/> (each in its run's folder, or, left by older builds, a
+    /// file) older than <see cref="LeftoverAge"/>; younger ones may belong to runs still playing.</summary>
     public static void RemoveLeftovers(string folder, string kind, DateTime nowUtc)
     {
-        foreach (var file in Directory.EnumerateFiles(folder, $"spellsplash-{kind}.*{CopySuffix}"))
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder, $"spellsplash-{kind}.*{CopySuffix}"))
         {
-            if (nowUtc - File.GetLastWriteTimeUtc(file) > LeftoverAge) TryDelete(file);
+            if (nowUtc - Directory.GetLastWriteTimeUtc(entry) <= LeftoverAge) continue;
+            if (Directory.Exists(entry)) TryDeleteFolder(entry);
+            else TryDelete(entry);
         }
     }
 
-    private static void CopyIfPresent(string shared, string own)
+    /// <summary>True when there was a shared profile to copy.</summary>
+    private static bool CopyIfPresent(string shared, string own)
     {
         // The first run of its kind has none: the runtime then starts without a profile and writes one. (Asked first,
         // since a thrown exception costs start-up more than the question.)
-        if (!File.Exists(shared)) return;
+        if (!File.Exists(shared)) return false;
         try
         {
             File.Copy(shared, own, overwrite: true);
+            return true;
         }
         catch (FileNotFoundException)
         {
             // Removed in between (a user clearing the cache): the same as none.
+            return false;
+        }
+    }
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another run's sweep got there first, or the folder turned read-only: a later run's sweep removes it.
         }
     }
 

@@ -50,6 +50,7 @@ public static class ReplayRunner
         using var playback = Open(options.ReplayPath!, options.Log, errors);
         if (playback == null) return 2;
         string report = playback.PlayHeadless();
+        if (playback.Session.Attempts.Finished > 0) JitProfile.NoteAttemptEnded();
         output.WriteLine(report);
         return Compare(playback.Replay, report, errors);
     }

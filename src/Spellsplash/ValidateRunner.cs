@@ -19,6 +19,8 @@ public static class ValidateRunner
             output.Flush();
             allWon &= result.Won;
         }
+        // Each seed's level was played to its end or its frame budget.
+        if (to >= from) JitProfile.NoteAttemptEnded();
         return allWon ? 0 : 1;
     }
 }

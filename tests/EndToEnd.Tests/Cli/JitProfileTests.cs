@@ -66,7 +66,7 @@ public sealed class JitProfileTests
             Assert.Equal(before, read[..n]);
         }
         Assert.NotEmpty(File.ReadAllBytes(ProfilePath));
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(ProfilePath)!, "*" + JitProfile.CopySuffix));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(ProfilePath)!, "*" + JitProfile.CopySuffix));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class JitProfileTests
             }
         }
         var folder = Path.Combine(cache, "spellsplash");
-        Assert.Equal([JitProfile.SharedName("headless")], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal([JitProfile.SharedName("headless")], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 
     // The profile starts before the command line is read, so a run that stops at a bad command line has one too:
@@ -102,6 +102,7 @@ public sealed class JitProfileTests
             ["--headless", "--no-such-flag"],
             ["--headless", "--help"],
             ["--help"],
+            ["--headless", "--frames", "1"],
         ];
         foreach (var args in ended)
         {
@@ -109,8 +110,33 @@ public sealed class JitProfileTests
                 environment: new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Cache });
             Assert.True(o.ExitCode is 0 or 2, string.Join(' ', args) + ": " + o.StdErr);
             Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(ProfilePath)), string.Join(' ', args));
-            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(ProfilePath)!, "*" + JitProfile.CopySuffix));
+            Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(ProfilePath)!, "*" + JitProfile.CopySuffix));
         }
+    }
+
+    // A run whose attempt never ended compiled the start's methods only: in place of a played run's profile, they
+    // would cost the next level its head start. Only when there is no profile at all is such a run's better than none.
+    [Theory]
+    [InlineData("--headless --frames 1", true, false)]
+    [InlineData("--headless --autoplay --level 2 --seed 3 --frames 300", true, false)]
+    [InlineData("--headless --frames 1", false, true)]
+    [InlineData("--headless --autoplay --level 2 --seed 3", true, true)]
+    [InlineData("--headless --autoplay=idle --level 1 --seed 2", true, true)]
+    public void OnlyARunWhoseAttemptEnded_ReplacesTheProfile_UnlessThereIsNone(string args, bool profileBefore, bool replaced)
+    {
+        var cache = Path.Combine(GameProcess.NewDataDir(), "cache");
+        var profile = Path.Combine(cache, "spellsplash", JitProfile.SharedName("headless"));
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        // Not a profile the runtime can use: it reads it as none, and any profile a run puts in place differs.
+        if (profileBefore) File.WriteAllText(profile, "an earlier run's profile");
+
+        var o = GameProcess.Run([.. args.Split(' '), "--data-dir", GameProcess.NewDataDir()],
+            environment: new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache });
+
+        Assert.True(o.ExitCode == 0, o.StdErr);
+        Assert.Equal(replaced, !(File.Exists(profile) && File.ReadAllText(profile) == "an earlier run's profile"));
+        if (replaced) Assert.NotEmpty(File.ReadAllBytes(profile));
+        Assert.Equal([JitProfile.SharedName("headless")], Directory.GetFileSystemEntries(Path.GetDirectoryName(profile)!).Select(Path.GetFileName));
     }
 
     [Theory]
@@ -134,15 +160,23 @@ public sealed class JitProfileTests
     [InlineData("spellsplash-headless.1.a.part", 10, true)]
     [InlineData("spellsplash-window.1.a.part", 120, true)]
     [InlineData("spellsplash-headless.jitprofile", 600, true)]
+    [InlineData("spellsplash-headless.1.a.part/spellsplash-headless.jitprofile", 120, false)]
+    [InlineData("spellsplash-headless.1.a.part/spellsplash-headless.jitprofile", 10, true)]
+    [InlineData("spellsplash-window.1.a.part/spellsplash-window.jitprofile", 120, true)]
     public void CopiesLeftByRunsThatNeverEnded_AreRemovedOnceOld(string file, int minutesOld, bool kept)
     {
         var folder = GameProcess.NewDataDir();
         var path = Path.Combine(folder, file);
+        // A run's copy sits in a folder of its own; older builds left the copy itself.
+        var left = Path.Combine(folder, file.Split('/')[0]);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, "x");
         var now = DateTime.UtcNow;
         File.SetLastWriteTimeUtc(path, now - TimeSpan.FromMinutes(minutesOld));
+        if (left != path) Directory.SetLastWriteTimeUtc(left, now - TimeSpan.FromMinutes(minutesOld));
         JitProfile.RemoveLeftovers(folder, "headless", now);
         Assert.Equal(kept, File.Exists(path));
+        Assert.Equal(kept, Path.Exists(left));
     }
 
     [Theory]
