@@ -64,10 +64,14 @@ internal static class DrawChild
             long last = secondStart;
             double cpu = CpuClock.Milliseconds();
             int f = 0;
+            var split = new FrameSplit(cappedFrames);
             for (; f < cappedFrames && !game.IsComplete && !window.CloseRequested; f++)
             {
+                TickStart = Stopwatch.GetTimestamp();
                 game.Tick(1f / 60f);
                 long now = Stopwatch.GetTimestamp();
+                if (f >= 60) split.Add(LastUpdateMs, LastSceneMs, LastUiMs, Ms(window.LastWaitTicks), Ms(window.LastPresentTicks),
+                    Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 if (f > 0) intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 if (f == 1) Put("toLevelShownMs", Stopwatch.GetElapsedTime(opened, now).TotalMilliseconds);
                 last = now;
@@ -104,6 +108,7 @@ internal static class DrawChild
             Put("intervalsOver50Ms", steady.Count(i => i > 50.0));
             Put("cappedCpuMsPerFrame", cpuMs / Math.Max(1, f));
             Put("paceRestarts", window.PaceRestarts);
+            split.Put(Put);
         }
         if (cappedOnly) return 0;
 
@@ -172,7 +177,10 @@ internal static class DrawChild
         return 0;
     }
 
-    private static double LastSceneMs, LastUiMs, LastPresentMs;
+    private static double LastSceneMs, LastUiMs, LastPresentMs, LastUpdateMs;
+    private static long TickStart;
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
     private static bool NoHud;
 
     // The intervals from one present to the next while they are wanted, and raylib's way of waiting after them.
@@ -201,6 +209,7 @@ internal static class DrawChild
         game.Engine.ScreenHeight = window.Height;
         game.Engine.Draw = () =>
         {
+            LastUpdateMs = Stopwatch.GetElapsedTime(TickStart).TotalMilliseconds;
             window.BeginFrame();
             game.Engine.ScreenWidth = window.Width;
             game.Engine.ScreenHeight = window.Height;

@@ -185,10 +185,22 @@ public sealed class DesktopWindow : IDisposable
     /// </remarks>
     public void EndFrame()
     {
-        if (_paced) WaitUntil(_pacer.Due(Stopwatch.GetTimestamp()));
+        long waitFrom = Stopwatch.GetTimestamp();
+        if (_paced) WaitUntil(_pacer.Due(waitFrom));
+        long presentFrom = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        _pacer.Began(Stopwatch.GetTimestamp());
+        long presented = Stopwatch.GetTimestamp();
+        LastWaitTicks = presentFrom - waitFrom;
+        LastPresentTicks = presented - presentFrom;
+        _pacer.Began(presented);
     }
+
+    /// <summary>Stopwatch ticks the latest <see cref="EndFrame"/> held its frame for the beat.</summary>
+    public long LastWaitTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks the latest <see cref="EndFrame"/> took to present: on a GL that shades pixels on the
+    /// processor, the frame's pixels are drawn in it.</summary>
+    public long LastPresentTicks { get; private set; }
 
     // raylib's wait sleeps most of the way and spins only the last twentieth, so it neither oversleeps much
     // nor keeps a core busy.
