@@ -53,6 +53,9 @@ internal sealed class SceneTarget : IDisposable
                 return;
             }
             Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Bilinear);
+            // The window's outermost pixels sample a little beyond the picture's edge; raylib's pictures repeat,
+            // which would put a share of the opposite edge there: a line of road along the top of the sky.
+            Raylib.SetTextureWrap(_picture.Texture, TextureWrap.Clamp);
             _stretch ??= new StretchShader();
             _loaded = true;
             NativeObjects.RenderTextureLoaded();

@@ -59,13 +59,60 @@ public sealed partial class DesktopRenderingTests
         Assert.Equal(Pixels(full), Pixels(capped));
     }
 
-    private CapturedFrame RenderWithCap(int? cap, Action<Renderer3D> world, Action<Renderer2D> screen)
+    public enum Edge { Top, Bottom, Left, Right }
+
+    // Each edge of the window shows what lies along that edge of the world, not a share of the opposite side: the
+    // sky runs from green at the top to red at the bottom, and a blue card covers the right half, past the top and
+    // the bottom. Stretched twice over, the window's outermost row or column samples a quarter of a texel beyond
+    // the picture.
+    [DisplayTheory]
+    [InlineData(Edge.Top)]
+    [InlineData(Edge.Bottom)]
+    [InlineData(Edge.Left)]
+    [InlineData(Edge.Right)]
+    public void WithTheWorldDrawnSmaller_EachEdgeOfTheWindowShowsOnlyItsOwnSide(Edge edge)
+    {
+        var lighting = RenderWindowFixture.Flat with { SkyTop = Green, SkyBottom = Red };
+        var rightHalf = Matrix4x4.CreateScale(3f, 8f, 1f) * Matrix4x4.CreateTranslation(1.8f, 0f, 5f);
+        var frame = RenderWithCap(57_600, r => r.DrawMesh(Card, rightHalf, Blue), _ => { }, lighting);
+
+        int w = frame.Width, h = frame.Height;
+        bool alongX = edge is Edge.Top or Edge.Bottom;
+        // Frames are read with y up: the top row is the last.
+        (int X, int Y) Outer(int i) => edge switch
+        {
+            Edge.Top => (i, h - 1),
+            Edge.Bottom => (i, 0),
+            Edge.Left => (0, i),
+            _ => (w - 1, i),
+        };
+        (int X, int Y) Inner(int i) => edge switch
+        {
+            Edge.Top => (i, h - 2),
+            Edge.Bottom => (i, 1),
+            Edge.Left => (1, i),
+            _ => (w - 2, i),
+        };
+        float worst = 0f;
+        string where = "";
+        for (int i = 0; i < (alongX ? w : h); i++)
+        {
+            var (ox, oy) = Outer(i);
+            var (ix, iy) = Inner(i);
+            Color a = frame[ox, oy], b = frame[ix, iy];
+            float d = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+            if (d > worst) (worst, where) = (d, $"({ox},{oy}) {a} against ({ix},{iy}) {b}");
+        }
+        Assert.True(worst <= 4f / 255f, $"the {edge} edge differs from the line inside it by {worst * 255f:0} of 255 at {where}");
+    }
+
+    private CapturedFrame RenderWithCap(int? cap, Action<Renderer3D> world, Action<Renderer2D> screen, LightingView? lighting = null)
     {
         var before = window.World.ScenePixelCap;
         window.World.ScenePixelCap = cap;
         try
         {
-            return window.Render(world, screen, lighting: Dark);
+            return window.Render(world, screen, lighting: lighting ?? Dark);
         }
         finally
         {
