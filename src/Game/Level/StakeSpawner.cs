@@ -26,8 +26,15 @@ public class StakeSpawner : Behaviour
     /// <summary>No row stands nearer the start of the level than this depth: the character stands just behind it.</summary>
     public float firstRowZ = -8f;
 
-    private readonly List<(float From, float To)> _free = new();
-    private readonly List<(float Z, Platform Platform)> _slots = new();
+    // A place a row could take, and a stretch of road still free. Small objects rather than tuples: lists of
+    // references are code compiled ahead, where lists of tuples of floats are the runtime's, compiled while the
+    // first level is built.
+    private sealed record Slot(float Z, Platform Platform);
+
+    private sealed record Stretch(float From, float To);
+
+    private readonly List<Stretch> _free = new();
+    private readonly List<Slot> _slots = new();
     private readonly List<BreakableObject> _breakables = new();
 
     public StakeTuning TuningFor(int level) => tuningForLevel?.Invoke(level) ?? new StakeTuning();
@@ -38,7 +45,7 @@ public class StakeSpawner : Behaviour
         var tuning = TuningFor(level);
         var plan = new StakePlan { collectibles = new List<ObjectInfo>(), gates = new List<ObjectInfo>() };
         var platforms = PlatformManager.Instance.platforms;
-        var rowsByPlatform = new List<List<(float Z, Platform Platform)>>();
+        var rowsByPlatform = new List<List<Slot>>();
         for (int i = 0; i < platforms.Count; i++)
         {
             var platform = platforms[i];
@@ -90,10 +97,10 @@ public class StakeSpawner : Behaviour
 
     /// <summary>The gate takes the slot nearest the middle of the course past the first platform; the rows keep
     /// their distance from it.</summary>
-    private static void PlaceGate(StakePlan plan, List<List<(float Z, Platform Platform)>> rows, StakeTuning tuning, int gate)
+    private static void PlaceGate(StakePlan plan, List<List<Slot>> rows, StakeTuning tuning, int gate)
     {
         int first = rows.Count > 1 ? 1 : 0;
-        var candidates = new List<(float Z, Platform Platform)>();
+        var candidates = new List<Slot>();
         for (int i = first; i < rows.Count; i++) candidates.AddRange(rows[i]);
         if (candidates.Count == 0) return;
         var (z, platform) = candidates[(int)((gate + 0.5f) / Math.Max(1, tuning.gates) * candidates.Count)];
@@ -103,12 +110,12 @@ public class StakeSpawner : Behaviour
 
     /// <summary>Where rows could stand on <paramref name="platform"/>: every <see cref="StakeTuning.rowSpacing"/>
     /// along each stretch that no word gate covers.</summary>
-    private List<(float Z, Platform Platform)> Slots(Platform platform, SpawnData words, StakeTuning tuning)
+    private List<Slot> Slots(Platform platform, SpawnData words, StakeTuning tuning)
     {
         float from = Math.Max(platform.Transform.Position.Z + tuning.platformLead, firstRowZ);
         float to = platform.lastPointPosition.Z - tuning.clearBeforeJump;
         _free.Clear();
-        if (to > from) _free.Add((from, to));
+        if (to > from) _free.Add(new Stretch(from, to));
         var records = words.objects;
         if (records != null)
         {
@@ -133,9 +140,9 @@ public class StakeSpawner : Behaviour
             int count = (int)MathF.Floor((b - a) / tuning.rowSpacing) + 1;
             // Centred on the stretch, so the rows keep their distance from the gates on both sides.
             float first = (a + b) * 0.5f - (count - 1) * tuning.rowSpacing * 0.5f;
-            for (int k = 0; k < count; k++) _slots.Add((first + k * tuning.rowSpacing, platform));
+            for (int k = 0; k < count; k++) _slots.Add(new Slot(first + k * tuning.rowSpacing, platform));
         }
-        return [.. _slots];
+        return new List<Slot>(_slots);
     }
 
     private void Cut(float start, float end)
@@ -145,16 +152,16 @@ public class StakeSpawner : Behaviour
             var (a, b) = _free[i];
             if (end <= a || start >= b) continue;
             _free.RemoveAt(i);
-            if (end < b) _free.Insert(i, (end, b));
-            if (start > a) _free.Insert(i, (a, start));
+            if (end < b) _free.Insert(i, new Stretch(end, b));
+            if (start > a) _free.Insert(i, new Stretch(a, start));
         }
     }
 
     /// <summary>At most <paramref name="most"/> of the slots, spread evenly over them.</summary>
-    private static List<(float Z, Platform Platform)> Spread(List<(float Z, Platform Platform)> slots, int most)
+    private static List<Slot> Spread(List<Slot> slots, int most)
     {
         if (slots.Count <= most) return slots;
-        var chosen = new List<(float Z, Platform Platform)>(most);
+        var chosen = new List<Slot>(most);
         for (int k = 0; k < most; k++) chosen.Add(slots[(int)((k + 0.5f) / most * slots.Count)]);
         return chosen;
     }

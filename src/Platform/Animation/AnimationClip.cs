@@ -1,3 +1,5 @@
+using Spellsplash.Engine.Core;
+
 namespace Spellsplash.Engine.Animation;
 
 /// <summary>
@@ -45,7 +47,7 @@ public sealed class AnimationClip
     {
         foreach (var c in _curves)
             if (c.Bone == bone) return c;
-        var curve = new BoneCurve(bone, [], []);
+        var curve = new BoneCurve(bone, NoItems.Keys, NoItems.Keys);
         _curves.Add(curve);
         return curve;
     }

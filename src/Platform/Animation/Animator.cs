@@ -19,8 +19,8 @@ public sealed class Animator : Behaviour
 {
     private AnimatorController? _controller;
     private Transform?[] _bones = [];
-    private Quaternion[] _restRotation = [];
-    private Vector3[] _restPosition = [];
+    private Quaternion[] _restRotation = NoItems.Rotations;
+    private Vector3[] _restPosition = NoItems.Vectors;
     private LayerPlayer[] _layers = [];
     private float[] _weights = [];
     private bool[] _parameters = [];

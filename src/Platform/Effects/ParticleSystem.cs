@@ -21,7 +21,7 @@ namespace Spellsplash.Engine.Effects;
 /// </remarks>
 public sealed class ParticleSystem : Behaviour
 {
-    private Particle[] _particles = [];
+    private Particle[] _particles = NoItems.Particles;
     private int _count;
     private GameRandom? _random;
 

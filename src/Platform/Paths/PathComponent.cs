@@ -20,19 +20,19 @@ public sealed class PathComponent : Component
     public const float DefaultSpacing = 0.5f;
     private const int ChunkSegments = 16;
 
-    private Vector3[] _controlPoints = [];
+    private Vector3[] _controlPoints = NoItems.Vectors;
     private float _spacing = DefaultSpacing;
     private int _pointsVersion;
     private int _builtPointsVersion = -1;
     private int _builtTransformVersion = -1;
 
-    private Vector3[] _localPoints = [];
-    private Vector3[] _localTangents = [];
-    private Vector3[] _points = [];
-    private Vector3[] _tangents = [];
-    private Vector3[] _normals = [];
+    private Vector3[] _localPoints = NoItems.Vectors;
+    private Vector3[] _localTangents = NoItems.Vectors;
+    private Vector3[] _points = NoItems.Vectors;
+    private Vector3[] _tangents = NoItems.Vectors;
+    private Vector3[] _normals = NoItems.Vectors;
     private float[] _distances = [];
-    private Vector3[] _chunkCentres = [];
+    private Vector3[] _chunkCentres = NoItems.Vectors;
     private float[] _chunkRadii = [];
 
     /// <summary>The authored points, in the object's local space. Set them with <see cref="SetControlPoints"/>.</summary>
@@ -55,9 +55,11 @@ public sealed class PathComponent : Component
     /// each; repeated neighbours count once. It leaves the first point heading about for the second and reaches
     /// the last heading about away from the one before; when the last two control steps lie on one line, the
     /// end runs exactly along it, which is the direction the next platform in a chain lines up with.</summary>
-    public void SetControlPoints(ReadOnlySpan<Vector3> localPoints)
+    public void SetControlPoints(Vector3[] localPoints)
     {
-        _controlPoints = localPoints.ToArray();
+        // An array copied as an array: the span helpers over vectors are the runtime's code, compiled while the
+        // first level's roads are built.
+        _controlPoints = (Vector3[])localPoints.Clone();
         _pointsVersion++;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellsplash.Engine.Core;
 
 namespace Spellsplash.Engine.Paths;
 
@@ -19,7 +20,7 @@ internal static class PathSampler
     public static (Vector3[] Points, Vector3[] Tangents) Sample(Vector3[] controlPoints, float spacing)
     {
         var cps = WithoutRepeats(controlPoints, out int count);
-        if (count == 0) return ([], []);
+        if (count == 0) return (NoItems.Vectors, NoItems.Vectors);
         if (count == 1) return ([cps[0]], [Vector3.UnitZ]);
 
         var spanSteps = new int[count - 1];
@@ -65,7 +66,7 @@ internal static class PathSampler
     }
 
     /// <summary>Unit tangents of a polyline: central differences inside, the end segments at the ends.</summary>
-    public static Vector3[] Tangents(ReadOnlySpan<Vector3> points)
+    public static Vector3[] Tangents(Vector3[] points)
     {
         var tangents = new Vector3[points.Length];
         for (int i = 0; i < points.Length; i++)

@@ -12,6 +12,8 @@ namespace Spellsplash.Engine.Paths;
 /// Every band is split at the samples. No lengthwise cut lies on the centre line or at the steering limit,
 /// so a character running straight down the middle or pressed against the limit never probes along a seam.
 /// The underside stays open: nothing ever looks at the road from below the water.
+/// The samples come as arrays: spans made of arrays of vectors would run the runtime's own helpers, compiled while
+/// the first level's roads are built.
 /// </remarks>
 internal static class RoadGeometry
 {
@@ -21,7 +23,7 @@ internal static class RoadGeometry
     /// <summary>Vertices of each end cap of <see cref="BuildVisual"/>.</summary>
     public const int CapVertices = 4;
 
-    public static void BuildVisual(MeshBuffer buffer, ReadOnlySpan<Vector3> points, ReadOnlySpan<Vector3> tangents, in RoadStyle style, Matrix4x4 toTarget)
+    public static void BuildVisual(MeshBuffer buffer, Vector3[] points, Vector3[] tangents, in RoadStyle style, Matrix4x4 toTarget)
     {
         int n = points.Length;
         if (n < 2) return;
@@ -73,7 +75,7 @@ internal static class RoadGeometry
 
     /// <summary>The surface the character's ground ray hits: one quad across the full width per step, the
     /// rings shared, so the only lengthwise seams are the road's outer edges.</summary>
-    public static void BuildTop(MeshBuffer buffer, ReadOnlySpan<Vector3> points, ReadOnlySpan<Vector3> tangents, float width, Matrix4x4 toTarget)
+    public static void BuildTop(MeshBuffer buffer, Vector3[] points, Vector3[] tangents, float width, Matrix4x4 toTarget)
     {
         int n = points.Length;
         if (n < 2) return;

@@ -24,7 +24,7 @@ internal sealed class ShakeTween : Tween
     private bool _fadeOut;
     private Vector3 _start;
     // Kept from one life to the next: a shake of no more points than the last one's allocates nothing.
-    private Vector3[] _points = [];
+    private Vector3[] _points = NoItems.Vectors;
     private int _count;
 
     public ShakeTween() : base(0f) { }
