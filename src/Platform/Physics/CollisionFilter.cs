@@ -10,14 +10,11 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
-        var ca = sa.Collider;
-        var cb = sb.Collider;
-        if (ca.IsTrigger || cb.IsTrigger) return false;
-        var ra = ca.AttachedRigidbody;
-        var rb = cb.AttachedRigidbody;
+        var ra = sa.Collider.AttachedRigidbody;
+        var rb = sb.Collider.AttachedRigidbody;
         if (ra != null && !ra.DetectCollisions) return false;
         if (rb != null && !rb.DetectCollisions) return false;
-        return ra == null || rb == null || ra.CollisionGroup == 0 || ra.CollisionGroup != rb.CollisionGroup;
+        return MayEverCollide(sa.Collider, sb.Collider);
     }
 
     /// <summary>The tree's test, made when two shapes' boxes first overlap: a pair it refuses is never kept
@@ -30,8 +27,12 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     {
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
-        var ca = sa.Collider;
-        var cb = sb.Collider;
+        return MayEverCollide(sa.Collider, sb.Collider);
+    }
+
+    // What stays true while both colliders stay in the world as they joined it.
+    private static bool MayEverCollide(Collider ca, Collider cb)
+    {
         if (ca.IsTrigger || cb.IsTrigger) return false;
         var ra = ca.AttachedRigidbody;
         var rb = cb.AttachedRigidbody;
