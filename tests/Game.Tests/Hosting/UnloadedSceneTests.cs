@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Spellsplash.Game.Hosting;
+using Spellsplash.Tests.Support;
 using Xunit;
 
 namespace Spellsplash.Tests.Game.Hosting;
@@ -34,30 +34,12 @@ public sealed class UnloadedSceneTests
             game.Tick(FrameTime);
             frames++;
             if (old != null || game.Attempts.Finished == 0) continue;
-            old = WeaklyHeldRoots(game);
-            game.Engine.Scenes.Unloaded += () => alive = CountAlive(old);
+            old = WeakSceneRoots.Of(game.Engine);
+            game.Engine.Scenes.Unloaded += () => alive = WeakSceneRoots.CountAlive(old);
         }
 
         Assert.NotNull(old);
         Assert.True(old.Count > 20, $"only {old.Count} roots in the played scene");
         Assert.Equal(0, alive);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static List<WeakReference> WeaklyHeldRoots(GameSession game)
-    {
-        var roots = new List<WeakReference>();
-        foreach (var root in game.Engine.Objects.Roots)
-            if (!root.SurvivesSceneLoads) roots.Add(new WeakReference(root));
-        return roots;
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int CountAlive(List<WeakReference> roots)
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return roots.Count(r => r.IsAlive);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Spellsplash.Engine;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
@@ -7,6 +6,7 @@ using Spellsplash.Engine.Scenes;
 using Spellsplash.Engine.Tweens;
 using Spellsplash.Engine.UI;
 using Spellsplash.Tests.Platform.Support;
+using Spellsplash.Tests.Support;
 using Xunit;
 
 namespace Spellsplash.Tests.Platform.Unit.Core;
@@ -69,11 +69,11 @@ public sealed class SceneUnloadTests : IDisposable
         _f.Engine.Scenes.SetBuildList([new SceneDefinition("level", () => Make(holder))]);
         _f.Engine.Scenes.LoadNow(0);
         _f.Frames(3);
-        var old = WeaklyHeldRoots();
+        var old = WeakSceneRoots.Of(_f.Engine);
         Assert.NotEmpty(old);
 
         int alive = -1;
-        _f.Engine.Scenes.Unloaded += () => alive = CountAlive(old);
+        _f.Engine.Scenes.Unloaded += () => alive = WeakSceneRoots.CountAlive(old);
         _f.Engine.Scenes.LoadNow(0);
 
         Assert.Equal(0, alive);
@@ -122,23 +122,5 @@ public sealed class SceneUnloadTests : IDisposable
                 Assert.Same(copy, ObjectPool.Spawn(Spark, Vector3.Zero, Quaternion.Identity));
                 break;
         }
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private List<WeakReference> WeaklyHeldRoots()
-    {
-        var roots = new List<WeakReference>();
-        foreach (var root in _f.Engine.Objects.Roots)
-            if (!root.SurvivesSceneLoads) roots.Add(new WeakReference(root));
-        return roots;
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int CountAlive(List<WeakReference> roots)
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return roots.Count(r => r.IsAlive);
     }
 }
