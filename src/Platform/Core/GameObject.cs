@@ -28,12 +28,16 @@ public sealed class GameObject
         get => _tag;
         set
         {
+            string old = _tag;
             _tag = value;
-            if (value == Rendering.Camera.MainCameraTag) _engine.Objects.NoteMainCameraTag(this);
+            _engine.Objects.NoteTag(this, old);
         }
     }
 
-    private string _tag = "Untagged";
+    /// <summary>The tag an object has until it is given one.</summary>
+    public const string DefaultTag = "Untagged";
+
+    private string _tag = DefaultTag;
 
     /// <summary>Physics layer, 0..31; masks use bit (1 &lt;&lt; layer).</summary>
     public int Layer { get; set; }

@@ -116,7 +116,7 @@ public sealed class ObjectRegistry
         var comps = go.ComponentList;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i]);
         go.IsDestroyed = true;
-        if (go.Tag == Rendering.Camera.MainCameraTag) ListRemoval.RemoveFromEnd(_mainCameraTagged, go);
+        if (go.Tag != GameObject.DefaultTag && _tagged.TryGetValue(go.Tag, out var tagged)) ListRemoval.RemoveFromEnd(tagged, go);
     }
 
     private static void DestroyComponent(Component c)
@@ -177,8 +177,24 @@ public sealed class ObjectRegistry
     /// <summary>The first active object with this tag, searching the hierarchy in creation order.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        if (tag == Rendering.Camera.MainCameraTag) return FindMainCameraObject();
-        return SearchTag(tag);
+        if (tag == GameObject.DefaultTag) return SearchTag(tag);
+        if (!_tagged.TryGetValue(tag, out var tagged)) return null;
+        // With one active object so tagged it is the first one a search would meet; with several, the search decides.
+        GameObject? only = null;
+        int active = 0;
+        for (int i = tagged.Count - 1; i >= 0; i--)
+        {
+            var go = tagged[i];
+            if (go.IsDestroyed || go.Tag != tag)
+            {
+                tagged.RemoveAt(i);
+                continue;
+            }
+            if (!go.ActiveInHierarchy) continue;
+            only = go;
+            active++;
+        }
+        return active <= 1 ? only : SearchTag(tag);
     }
 
     private GameObject? SearchTag(string tag)
@@ -191,33 +207,18 @@ public sealed class ObjectRegistry
         return null;
     }
 
-    // Every object that was ever given the main camera's tag and may still hold it. The camera is asked for by
-    // many a behaviour as a level wakes, and each search walked the whole scene.
-    private readonly List<GameObject> _mainCameraTagged = new(4);
+    // Every object that was ever given a tag other than the default and may still hold it, by tag. The camera is
+    // asked for by its tag by many a behaviour as a level wakes, and each search walked the whole scene.
+    private readonly Dictionary<string, List<GameObject>> _tagged = new(StringComparer.Ordinal);
 
-    internal void NoteMainCameraTag(GameObject go)
+    internal void NoteTag(GameObject go, string oldTag)
     {
-        if (!_mainCameraTagged.Contains(go)) _mainCameraTagged.Add(go);
-    }
-
-    // With one active object so tagged it is the first one a search would meet; with several, the search decides.
-    private GameObject? FindMainCameraObject()
-    {
-        GameObject? only = null;
-        int active = 0;
-        for (int i = _mainCameraTagged.Count - 1; i >= 0; i--)
-        {
-            var go = _mainCameraTagged[i];
-            if (go.IsDestroyed || go.Tag != Rendering.Camera.MainCameraTag)
-            {
-                _mainCameraTagged.RemoveAt(i);
-                continue;
-            }
-            if (!go.ActiveInHierarchy) continue;
-            only = go;
-            active++;
-        }
-        return active <= 1 ? only : SearchTag(Rendering.Camera.MainCameraTag);
+        string tag = go.Tag;
+        if (tag == oldTag) return;
+        if (oldTag != GameObject.DefaultTag && _tagged.TryGetValue(oldTag, out var before)) ListRemoval.RemoveFromEnd(before, go);
+        if (tag == GameObject.DefaultTag) return;
+        if (!_tagged.TryGetValue(tag, out var tagged)) _tagged[tag] = tagged = new List<GameObject>(4);
+        if (!tagged.Contains(go)) tagged.Add(go);
     }
 
     private static GameObject? FindTagIn(GameObject go, string tag)

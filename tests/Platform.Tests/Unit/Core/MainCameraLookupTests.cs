@@ -7,8 +7,8 @@ using Camera = Spellsplash.Engine.Rendering.Camera;
 namespace Spellsplash.Tests.Platform.Unit.Core;
 
 /// <summary>
-/// The main camera's tag is found without a walk over the scene while only one active object holds it; whatever
-/// the scene does with its tagged objects, the answer is the one a walk in hierarchy order gives.
+/// A tag (the main camera's above all) is found without a walk over the scene while only one active object holds
+/// it; whatever the scene does with its tagged objects, the answer is the one a walk in hierarchy order gives.
 /// </summary>
 public sealed class MainCameraLookupTests : IDisposable
 {
@@ -16,9 +16,11 @@ public sealed class MainCameraLookupTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private static GameObject Tagged(string name)
+    private const string OtherTag = "Player";
+
+    private static GameObject Tagged(string name, string tag)
     {
-        var go = new GameObject(name) { Tag = Camera.MainCameraTag };
+        var go = new GameObject(name) { Tag = tag };
         go.AddComponent<Camera>();
         return go;
     }
@@ -30,6 +32,7 @@ public sealed class MainCameraLookupTests : IDisposable
         { "the first of two switched off", "C" },
         { "the first of two switched off and on again", "B" },
         { "the first of two loses its tag", "C" },
+        { "the first of two given another tag", "C" },
         { "the only one loses its tag", null },
         { "a tag taken away and given back", "B" },
         { "the first of two destroyed", "C" },
@@ -38,11 +41,11 @@ public sealed class MainCameraLookupTests : IDisposable
         { "the tag given to an object made before", "A" },
     };
 
-    private void Build(string scene)
+    private void Build(string scene, string tag)
     {
         var a = new GameObject("A");
-        var b = Tagged("B");
-        GameObject? c = scene.StartsWith("two") || scene.StartsWith("the first of two") ? Tagged("C") : null;
+        var b = Tagged("B", tag);
+        GameObject? c = scene.StartsWith("two") || scene.StartsWith("the first of two") ? Tagged("C", tag) : null;
         switch (scene)
         {
             case "two cameras, the later one moved under an earlier root":
@@ -53,17 +56,20 @@ public sealed class MainCameraLookupTests : IDisposable
                 break;
             case "the first of two switched off and on again":
                 b.SetActive(false);
-                Objects.FindWithTag(Camera.MainCameraTag);
+                Objects.FindWithTag(tag);
                 b.SetActive(true);
                 break;
             case "the first of two loses its tag":
             case "the only one loses its tag":
                 b.Tag = "Untagged";
                 break;
+            case "the first of two given another tag":
+                b.Tag = "Finish";
+                break;
             case "a tag taken away and given back":
                 b.Tag = "Untagged";
-                Objects.FindWithTag(Camera.MainCameraTag);
-                b.Tag = Camera.MainCameraTag;
+                Objects.FindWithTag(tag);
+                b.Tag = tag;
                 break;
             case "the first of two destroyed":
                 Objects.DestroyImmediate(b);
@@ -77,7 +83,7 @@ public sealed class MainCameraLookupTests : IDisposable
                 _f.Frames(1);
                 break;
             case "the tag given to an object made before":
-                a.Tag = Camera.MainCameraTag;
+                a.Tag = tag;
                 break;
         }
     }
@@ -86,23 +92,35 @@ public sealed class MainCameraLookupTests : IDisposable
     [MemberData(nameof(Scenes))]
     public void TheMainCameraTag_IsFoundAsAWalkInHierarchyOrderFindsIt(string scene, string? expected)
     {
-        Build(scene);
+        Build(scene, Camera.MainCameraTag);
 
-        var walked = Walk(_f.Engine.Objects.Roots);
+        var walked = Walk(_f.Engine.Objects.Roots, Camera.MainCameraTag);
         Assert.Equal(expected, walked?.Name);
         Assert.Same(walked, Objects.FindWithTag(Camera.MainCameraTag));
         Assert.Same(walked?.GetComponent<Camera>(), Camera.Main);
     }
 
-    private static GameObject? Walk(IReadOnlyList<GameObject> objects)
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void AnyOtherTag_IsFoundAsAWalkInHierarchyOrderFindsIt(string scene, string? expected)
+    {
+        Build(scene, OtherTag);
+
+        var walked = Walk(_f.Engine.Objects.Roots, OtherTag);
+        Assert.Equal(expected, walked?.Name);
+        Assert.Same(walked, Objects.FindWithTag(OtherTag));
+        Assert.Null(Objects.FindWithTag(Camera.MainCameraTag));
+    }
+
+    private static GameObject? Walk(IReadOnlyList<GameObject> objects, string tag)
     {
         foreach (var go in objects)
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
-            if (go.Tag == Camera.MainCameraTag) return go;
+            if (go.Tag == tag) return go;
             var children = new List<GameObject>();
             for (int i = 0; i < go.Transform.ChildCount; i++) children.Add(go.Transform.GetChild(i).GameObject);
-            if (Walk(children) is { } found) return found;
+            if (Walk(children, tag) is { } found) return found;
         }
         return null;
     }
