@@ -114,12 +114,12 @@ public static class ScreenContent
         var panel = PanelRoot(canvas, "LevelFailedPanel", FailedBackdrop, out var background);
         var ribbon = Ribbon(panel, "LEVEL FAILED", Red, RedDark, Color.White);
         var level = Caption(panel);
-        var card = ResultCard(panel, "SO CLOSE!", Red, out var cardBody, out _);
+        var card = ResultCard(panel, "SO CLOSE!", Red, out var cardBody, out var headline);
         var progressElement = UIFactory.Element("Progress", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(660, 80));
         var progress = UIFactory.Add(progressElement, new UIText { Text = "", FontSize = 52f, Color = CardInk });
         var hint = UIFactory.Element("Hint", cardBody, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(660, 50));
         UIFactory.Add(hint, new UIText { Text = "New words, another go", FontSize = 32f, Color = CardMuted });
-        card.GameObject.AddComponent(new LevelResult { progressText = progress });
+        card.GameObject.AddComponent(new LevelResult { progressText = progress, encouragementText = headline });
         PurseContent.Label(card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -260));
         var (button, tap) = BigButton(panel, "RETRY", Orange, OrangeDark);
         var component = panel.GameObject.AddComponent(new LevelFailedPanel

@@ -19,6 +19,9 @@ public class LevelResult : Behaviour
     /// <summary>The headline, chosen by the shot against the best before it (complete panel only).</summary>
     public UIText? praiseText;
 
+    /// <summary>The headline, chosen by how far the attempt came (failed panel only).</summary>
+    public UIText? encouragementText;
+
     /// <summary>The words of the level spelled perfectly (complete panel only).</summary>
     public UIText? perfectWordsText;
 
@@ -43,6 +46,7 @@ public class LevelResult : Behaviour
         {
             int percent = (int)MathF.Round((level?.levelCompletionPercentage ?? 0f) * 100f);
             progressText.Text = percent.ToString(inv) + "% of the way";
+            if (encouragementText != null) encouragementText.Text = Encouragement.For(percent);
         }
     }
 }
