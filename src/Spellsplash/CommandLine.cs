@@ -19,7 +19,7 @@ public static class CommandLine
           --data-dir DIR           folder for stored settings, log and analytics
                                    (default: $XDG_DATA_HOME/spellsplash or ~/.local/share/spellsplash)
           --screenshot FILE        save a PNG of the window (desktop only) ...
-          --screenshot-frame N     ... at frame N (default 1)
+          --screenshot-frame N     ... at frame N (default 30, once the level has faded in)
           --pause-at N             pause the game at frame N, as Esc does (desktop only)
           --log                    also print the log to standard output
           --record FILE            write the run's input to a replay file

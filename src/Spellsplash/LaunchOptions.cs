@@ -15,7 +15,9 @@ public sealed record LaunchOptions
     public int Levels { get; init; } = 1;
     public string? DataDir { get; init; }
     public string? ScreenshotPath { get; init; }
-    public int ScreenshotFrame { get; init; } = 1;
+    /// <summary>Half a second in: each attempt opens from black and clears in a third of a second, so an
+    /// earlier frame shows nothing of the game.</summary>
+    public int ScreenshotFrame { get; init; } = 30;
     public int? PauseAt { get; init; }
     public bool Log { get; init; }
     public bool Help { get; init; }

@@ -6,12 +6,19 @@ namespace Spellsplash.Tests.EndToEnd.Screenshots;
 
 public sealed class GameScreenshotTests
 {
-    [DisplayFact]
-    public void LevelScene_Screenshot_ShowsSkyRoadAndWater()
+    /// <summary>At a chosen frame, and at the default one: a player asking for a picture of the game gets
+    /// the level, not the black the attempt opens from.</summary>
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LevelScene_Screenshot_ShowsSkyRoadAndWater(bool frameGiven)
     {
         var dir = GameProcess.NewDataDir();
         var shot = Path.Combine(dir, "shots", "level.png");
-        var o = GameProcess.Run(["--data-dir", dir, "--screenshot", shot, "--screenshot-frame", "30", "--frames", "40"]);
+        string[] args = frameGiven
+            ? ["--data-dir", dir, "--screenshot", shot, "--screenshot-frame", "30", "--frames", "40"]
+            : ["--data-dir", dir, "--screenshot", shot, "--frames", "40"];
+        var o = GameProcess.Run(args);
         Assert.True(o.ExitCode == 0, o.StdErr);
         var png = PngImage.Load(shot);
         Assert.True(png.Width > 100 && png.Height > 100);
