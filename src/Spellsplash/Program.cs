@@ -24,6 +24,8 @@ if (!options.Headless && !options.Validate && !WindowSupervisor.IsWindowProcess)
     JitProfile.Discard();
     return WindowSupervisor.Run(args);
 }
+// Before the head start, whose allocations count towards the same budget.
+FirstLevelHold.Begin();
 // On a spare core while this thread starts the session: the first level's build then finds some of itself made.
 HeadStart.Begin(options.Level);
 try
