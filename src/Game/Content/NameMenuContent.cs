@@ -36,7 +36,7 @@ public static class NameMenuContent
         UIFactory.Add(cover, new UIImage { Color = Cover, RaycastTarget = true });
 
         var title = UIFactory.Element("Title", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 520), new Vector2(1000, 200));
-        UIFactory.Add(title, new UIText { Text = StartPanelContent.Title, FontSize = 100f, Color = Gold });
+        UIFactory.Add(title, new UIText { Text = StartPanelContent.Title, FontSize = 88f, Color = Gold });
         var ask = UIFactory.Element("Question", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 100));
         UIFactory.Add(ask, new UIText { Text = "What is your name?", FontSize = 64f, Color = Color.White });
 
