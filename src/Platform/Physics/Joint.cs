@@ -126,7 +126,7 @@ public abstract class Joint : Component
 
     private protected abstract void Remove(World world);
 
-    /// <summary>Creates the constraints between two parked bodies, switched off (a parked body is dynamic and
+    /// <summary>Creates the constraints between two parked bodies, switched off (a parked body is kinematic and
     /// awake, and nothing is set up yet: <see cref="BuildPrepared"/> sets them up from the bodies' poses).</summary>
     private void Prepare(World world, JRigidBody own, JRigidBody other)
     {

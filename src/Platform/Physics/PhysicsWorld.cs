@@ -91,6 +91,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// up its own objects.</summary>
     public int MembershipChanges { get; private set; }
 
+    /// <summary>Steps the physics library has taken (a step with nothing dynamic in the world takes none).</summary>
+    internal long LibrarySteps { get; private set; }
+
     public void Run(FrameStage stage)
     {
         if (stage == FrameStage.FixedStep) Step(FrameClock.FixedStep);
@@ -110,7 +113,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (profile != null) t = profile.Add(FrameSection.PhysicsSync, t);
         // With nothing dynamic in the world a step could only carry kinematic bodies to their targets (they pass
         // through statics and each other): placing them there directly gives the same poses for far less.
-        if (HasDynamicBody()) Jitter.Step(dt, false);
+        if (HasDynamicBody())
+        {
+            Jitter.Step(dt, false);
+            LibrarySteps++;
+        }
         else
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].PlaceAtTargets();
         SortByDepth();

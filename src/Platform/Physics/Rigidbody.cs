@@ -42,6 +42,9 @@ public sealed class Rigidbody : Component
     private JRigidBody? _parked;
     private int _collisionGroup;
     private TimeSpan _parkedDeactivation;
+    private JVector _carriedDelta;
+    private JVector _carriedAngularDelta;
+    private long _parkedAtStep;
 
     /// <summary>Kilograms; the inertia follows the shapes of the colliders.</summary>
     public float Mass
@@ -351,14 +354,25 @@ public sealed class Rigidbody : Component
         _parked = body;
     }
 
-    // A body out of play stays in the physics world with nothing to touch: no shapes, joints or contacts, no
-    // gravity, at rest, and never put to sleep, so it is awake when it joins again, as a new body is. It moves
-    // nothing and nothing meets it; joining sets everything a new body would be given.
+    // A body out of play stays in the physics world with nothing to touch: no shapes or contacts, no gravity, at
+    // rest, and never put to sleep, so it is awake when it joins again, as a new body is. It moves nothing and
+    // nothing meets it; joining sets everything a new body would be given. It waits kinematic: the library then
+    // leaves the constraints kept between two waiting bodies (a second character model's) out of the solver's
+    // work, and skips its forces, damping and inertia at every step, while its island stays awake all the same.
     private void Park(JRigidBody body)
     {
         _parkedDeactivation = body.DeactivationTime;
+        // A body that leaves while dynamic still holds the speed change the library worked out for its next step
+        // (gravity's, with the step's forces): until the world steps again it would carry it into play, so a body
+        // let go again before then falls from its first step. Switching it kinematic would clear that; it is kept
+        // here and given back on such a join.
+        ref var data = ref body.Data;
+        bool carries = body.MotionType == MotionType.Dynamic;
+        _carriedDelta = carries ? data.DeltaVelocity : JVector.Zero;
+        _carriedAngularDelta = carries ? data.DeltaAngularVelocity : JVector.Zero;
+        _parkedAtStep = _world!.LibrarySteps;
         body.EnableCcd = false;
-        body.MotionType = MotionType.Dynamic;
+        body.MotionType = MotionType.Kinematic;
         body.AffectedByGravity = false;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
@@ -378,6 +392,7 @@ public sealed class Rigidbody : Component
             if (!body.World.IsDisposed) body.World.Remove(body);
             body = null;
         }
+        bool reused = body != null;
         if (body != null) body.DeactivationTime = _parkedDeactivation;
         else body = _world.Jitter.CreateRigidBody();
         SolvedAsDynamic = !_isKinematic;
@@ -395,6 +410,12 @@ public sealed class Rigidbody : Component
         {
             body.Velocity = _pendingVelocity;
             body.AngularVelocity = _pendingAngularVelocity;
+            if (reused && _parkedAtStep == _world.LibrarySteps)
+            {
+                ref var data = ref body.Data;
+                data.DeltaVelocity = _carriedDelta;
+                data.DeltaAngularVelocity = _carriedAngularDelta;
+            }
         }
         Body = body;
         SyncedVersion = Transform.Version;

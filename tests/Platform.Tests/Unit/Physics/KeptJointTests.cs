@@ -97,4 +97,40 @@ public sealed class KeptJointTests
         float drop = made.Path[5].Y - made.Path[^1].Y;
         Assert.True(drop > 0.1f, $"the limb swung down once let go (it dropped {drop} m)");
     }
+
+    // The solver goes through every constraint in its working set at every substep, switched on or not: those
+    // kept for two waiting limbs (a second character model's) stay out of it until both are back in play.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void KeptConstraints_StayOutOfTheSolverWhileBothLimbsWait(bool hinge, bool playedFirst)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        Ground(top: -20f);
+        var keeper = Ball("keeper", new Vector3(500f, 0f, 500f));
+        keeper.UseGravity = false;
+        keeper.Velocity = new Vector3(0f, 0f, 0.01f);
+        var physics = engine.Physics;
+        var (root, _, lower, joint) = Limb(hinge, active: playedFirst);
+        physics.RequestReserve();
+        for (int step = 0; step < 30; step++)
+        {
+            if (playedFirst && step == 10) root.SetActive(false);
+            physics.Step(FrameClock.FixedStep);
+        }
+        Assert.True(joint.HasKeptConstraints, "the waiting limb keeps its constraints");
+        Assert.True(SolverConstraints(physics) == 0, $"{SolverConstraints(physics)} constraints of the waiting limb in the solver's set");
+
+        root.SetActive(true);
+        physics.Step(FrameClock.FixedStep);
+        Assert.True(SolverConstraints(physics) == 0, "two kinematic limbs in play leave their joint idle");
+        lower.IsKinematic = false;
+        physics.Step(FrameClock.FixedStep);
+        Assert.True(SolverConstraints(physics) > 0, "the joint is solved once a limb is let go");
+    }
+
+    private static int SolverConstraints(PhysicsWorld physics) =>
+        physics.Jitter.RawData.ActiveConstraints.Length + physics.Jitter.RawData.ActiveSmallConstraints.Length;
 }

@@ -103,6 +103,65 @@ public sealed class ParkedBodyTests
         if (!kinematic) Assert.True(made.Path[^1].Y < 0.5f, $"the crate fell onto the ground ({made.Path[^1]})");
     }
 
+    // A falling body switched off and on again within one frame, before the world steps: it carries the speed
+    // the world had worked out for its next step, gravity's included, as one that stayed and was put there.
+    // Compared in the air (its landing meets the ground anew, as a body joining does).
+    // A body that was kinematic when it left has no such speed to carry: neither falls in its first step.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ABodyBackBeforeTheWorldSteps_FallsAsOneThatStayedAndWasMoved(bool kinematicWhileAway, bool fallsInFirstStep)
+    {
+        var stayed = Fall(leaves: false, kinematicWhileAway);
+        var back = Fall(leaves: true, kinematicWhileAway);
+
+        Assert.Equal(stayed.Count, back.Count);
+        for (int i = 0; i < stayed.Count; i++)
+            Assert.True(stayed[i] == back[i], $"step {i} after coming back: {back[i]}, stayed {stayed[i]}");
+        // 0.5 m/s up for 0.02 s, less gravity over four substeps (0.625 g dt²) when it acts.
+        float expected = 6f + 0.02f * 0.5f - (fallsInFirstStep ? 0.625f * 9.81f * 0.02f * 0.02f : 0f);
+        Assert.True(MathF.Abs(stayed[0].Y - expected) < 1e-5f, $"first step to {stayed[0].Y}, expected {expected}");
+        Assert.True(stayed[^1].Y > 1f, $"still in the air ({stayed[^1]})");
+    }
+
+    private static List<Vector3> Fall(bool leaves, bool kinematicWhileAway)
+    {
+        using var engine = new GameEngine(EngineServices.InMemory());
+        Ground();
+        var physics = engine.Physics;
+        physics.RequestReserve();
+        var crate = Crate(active: true);
+        crate.Transform.Position = new Vector3(0.3f, 9f, 0f);
+        var rb = crate.GetComponent<Rigidbody>()!;
+        var place = new Vector3(1.1f, 6f, -0.4f);
+        var turn = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.3f, 0.2f);
+        var path = new List<Vector3>(30);
+        for (int step = 0; step < 50; step++)
+        {
+            if (step == 15 && kinematicWhileAway) rb.IsKinematic = true;
+            if (step == 20)
+            {
+                if (leaves)
+                {
+                    crate.SetActive(false);
+                    crate.Transform.SetPositionAndRotation(place, turn);
+                    crate.SetActive(true);
+                }
+                else
+                {
+                    rb.Position = place;
+                    rb.Rotation = turn;
+                }
+                rb.IsKinematic = false;
+                rb.Velocity = new Vector3(1f, 0.5f, -0.5f);
+                rb.AngularVelocity = Vector3.Zero;
+            }
+            physics.Step(FrameClock.FixedStep);
+            if (step >= 20) path.Add(crate.Transform.Position);
+        }
+        return path;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
