@@ -12,16 +12,23 @@ namespace Spellsplash.Bench;
 /// </summary>
 public static class PhasesCommand
 {
+    private const int WarmPlays = 8;
+
     public static int Run(IReadOnlyList<int> levels, int runs, TextWriter output)
     {
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine($"Warm whole levels, seed 1, careful player; medians (min–max) of {runs} plays after 2 to warm up; load average {LoadAverage()}.");
+        // Every level is warmed before any is measured, and the process by eight plays at least: two plays of the
+        // first level alone left the physics library's step partly unoptimised through that level's measured
+        // plays (level 6 measured first read 205 µs a frame with a dynamic body, 62 µs measured after another).
+        int rounds = Math.Max(2, (WarmPlays + levels.Count - 1) / levels.Count);
+        for (int i = 0; i < rounds; i++)
+            foreach (int level in levels) Play(level);
+        output.WriteLine($"Warm whole levels, seed 1, careful player; medians (min–max) of {runs} plays, after {rounds} plays of every level listed; load average {LoadAverage()}.");
         output.WriteLine();
         output.WriteLine("| level | frames running | µs a running frame | frames with a dynamic body | µs such a frame | ms of the level in them |");
         output.WriteLine("|---|---|---|---|---|---|");
         foreach (int level in levels)
         {
-            for (int i = 0; i < 2; i++) Play(level);
             var runningUs = new List<double>();
             var dynamicUs = new List<double>();
             var dynamicMs = new List<double>();
