@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Spellsplash.Engine.Analytics;
 using Spellsplash.Engine.Diagnostics;
 using Spellsplash.Engine.Haptics;
@@ -174,8 +175,28 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame after <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        bool played = RunFrame(realDeltaSeconds, out var profile, out long t);
+        // The frame's own work has returned by now, so no slot of its frame still holds a behaviour or a
+        // delayed call's owner of the scene a load is about to tear down and collect.
+        Scenes.ProcessPending();
+        if (played && profile != null)
+        {
+            profile.Add(FrameSection.EndOfFrame, t);
+            profile.Frames++;
+        }
+    }
+
+    /// <summary>Everything of a frame before its pending scene load; false when the frame was a paused one.
+    /// <paramref name="frameEnd"/> is when the end of the frame began, for the profile.</summary>
+    /// <remarks>Never inlined: the optimised frame loop, with what it inlines, can keep a reference to an object
+    /// in a stack slot that the collector counts for as long as the method runs, such as a copied delayed
+    /// call. Left in the caller, that slot would keep the torn-down scene alive through the load's collection
+    /// and promote it to the oldest generation instead.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool RunFrame(float realDeltaSeconds, out FrameProfile? frameProfile, out long frameEnd)
+    {
         _current = this;
-        var profile = Profile;
+        var profile = frameProfile = Profile;
         long t = profile != null ? profile.Begin() : 0;
         var clock = Clock;
         TickCount++;
@@ -186,7 +207,8 @@ public sealed class GameEngine : IDisposable
         if (IsPaused)
         {
             TickPaused(realDeltaSeconds);
-            return;
+            frameEnd = t;
+            return false;
         }
         clock.FrameCount++;
 
@@ -227,12 +249,8 @@ public sealed class GameEngine : IDisposable
         InEndOfFrame = false;
         Objects.FlushDestroy();
         Behaviours.Compact();
-        Scenes.ProcessPending();
-        if (profile != null)
-        {
-            profile.Add(FrameSection.EndOfFrame, t);
-            profile.Frames++;
-        }
+        frameEnd = t;
+        return true;
     }
 
     private void TickPaused(float realDeltaSeconds)
@@ -243,7 +261,6 @@ public sealed class GameEngine : IDisposable
         RunSystems(FrameStage.AfterLateUpdate);
         Draw?.Invoke();
         Objects.FlushDestroy();
-        Scenes.ProcessPending();
     }
 
     private void RunFixedSteps(FrameClock clock, FrameProfile? profile)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Effects;
 
@@ -78,13 +79,7 @@ public sealed class SceneLoader
     {
         int index = _pending;
         _pending = -1;
-        _engine.Objects.DestroySceneObjects();
-        // Nothing may hold the old scene from here on (see ISceneUnloadListener): the collection below then
-        // finds nearly nothing alive in the young generations and takes well under a millisecond.
-        _engine.Behaviours.Compact();
-        _engine.DelayedCalls.DropCancelled();
-        _engine.NotifySceneUnloaded();
-        ObjectPool.ForgetDestroyed();
+        TearDown();
         Unloaded?.Invoke();
         if (LoadCount >= CollectFromLoad)
         {
@@ -101,5 +96,21 @@ public sealed class SceneLoader
         LoadCount++;
         _engine.PhysicsOrNull?.RequestReserve();
         Loaded?.Invoke(index);
+    }
+
+    /// <summary>Destroys the old scene and makes everything the engine keeps let go of it.</summary>
+    /// <remarks>Never inlined, for the same reason as the frame loop's work: its loops copy behaviours and
+    /// delayed calls of the old scene into slots of its own frame, which the optimised code may leave counted
+    /// as live until the method returns. Returned, they cannot keep the scene through the collection.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TearDown()
+    {
+        _engine.Objects.DestroySceneObjects();
+        // Nothing may hold the old scene from here on (see ISceneUnloadListener): the collection after it then
+        // finds nearly nothing alive in the young generations and takes well under a millisecond.
+        _engine.Behaviours.Compact();
+        _engine.DelayedCalls.DropCancelled();
+        _engine.NotifySceneUnloaded();
+        ObjectPool.ForgetDestroyed();
     }
 }
