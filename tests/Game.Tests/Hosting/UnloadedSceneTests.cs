@@ -28,18 +28,20 @@ public sealed class UnloadedSceneTests
         });
         game.Start();
         List<WeakReference>? old = null;
-        int alive = -1, frames = 0;
-        while (alive < 0 && frames < MaxFrames)
+        List<string>? kept = null;
+        int frames = 0;
+        while (kept == null && frames < MaxFrames)
         {
             game.Tick(FrameTime);
             frames++;
             if (old != null || game.Attempts.Finished == 0) continue;
             old = WeakSceneRoots.Of(game.Engine);
-            game.Engine.Scenes.Unloaded += () => alive = WeakSceneRoots.CountAlive(old);
+            game.Engine.Scenes.Unloaded += () => kept = WeakSceneRoots.KeptAlive(old);
         }
 
         Assert.NotNull(old);
         Assert.True(old.Count > 20, $"only {old.Count} roots in the played scene");
-        Assert.Equal(0, alive);
+        Assert.NotNull(kept);
+        Assert.Empty(kept);
     }
 }

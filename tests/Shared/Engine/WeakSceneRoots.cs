@@ -4,7 +4,7 @@ using Spellsplash.Engine.Core;
 namespace Spellsplash.Tests.Support;
 
 /// <summary>
-/// Weak references to the roots of the scene an engine is playing, and how many of them a full collection leaves
+/// Weak references to the roots of the scene an engine is playing, and which of them a full collection leaves
 /// alive: the check that a torn-down scene is let go. Each runs in a frame of its own, so the caller's frame never
 /// holds a root strongly.
 /// </summary>
@@ -20,12 +20,17 @@ internal static class WeakSceneRoots
         return roots;
     }
 
+    /// <summary>The names of the roots a full collection leaves alive, so a failure says which part of the scene
+    /// something still holds.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static int CountAlive(List<WeakReference> roots)
+    public static List<string> KeptAlive(List<WeakReference> roots)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return roots.Count(r => r.IsAlive);
+        var kept = new List<string>();
+        foreach (var root in roots)
+            if (root.Target is GameObject go) kept.Add(go.Name);
+        return kept;
     }
 }

@@ -72,11 +72,12 @@ public sealed class SceneUnloadTests : IDisposable
         var old = WeakSceneRoots.Of(_f.Engine);
         Assert.NotEmpty(old);
 
-        int alive = -1;
-        _f.Engine.Scenes.Unloaded += () => alive = WeakSceneRoots.CountAlive(old);
+        List<string>? kept = null;
+        _f.Engine.Scenes.Unloaded += () => kept = WeakSceneRoots.KeptAlive(old);
         _f.Engine.Scenes.LoadNow(0);
 
-        Assert.Equal(0, alive);
+        Assert.NotNull(kept);
+        Assert.Empty(kept);
     }
 
     // Letting go early must drop only what belonged to the old scene: what survives loads keeps running.
