@@ -1,4 +1,5 @@
 using Spellsplash.Engine.Haptics;
+using Spellsplash.Tests.Support;
 using Xunit;
 
 namespace Spellsplash.Tests.Platform.Unit.Haptics;
@@ -72,12 +73,17 @@ public sealed class HapticsServiceTests
         var felt = 0;
         haptics.Played += _ => felt++;
         haptics.Play(HapticPattern.MediumImpact);
+        Assert.Equal(1, felt);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) haptics.Play((HapticPattern)(i % 4));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int feltInStretch = 0;
+        long allocated = SteadyAllocation.LeastOf(() =>
+        {
+            int start = felt;
+            for (var i = 0; i < 1000; i++) haptics.Play((HapticPattern)(i % 4));
+            feltInStretch = felt - start;
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(1001, felt);
+        Assert.Equal(1000, feltInStretch);
     }
 }

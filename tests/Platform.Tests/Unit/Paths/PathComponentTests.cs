@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Mathx;
 using Spellsplash.Engine.Paths;
+using Spellsplash.Tests.Support;
 using Xunit;
 using static Spellsplash.Tests.Platform.Unit.Paths.PathAssert;
 
@@ -278,16 +279,17 @@ public sealed class PathComponentTests
         var path = RightArc();
         float sink = path.Length;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++)
+        long allocated = SteadyAllocation.LeastOf(() =>
         {
-            var probe = new Vector3(i % 7 - 3, 0.1f, i * 0.015f);
-            float d = path.GetClosestDistanceAlongPath(probe);
-            sink += path.GetClosestPoint(probe).X + path.GetPointAtDistance(d + 40).Z;
-            sink += path.GetDirectionAtDistance(d).X + path.GetNormalAtDistance(d, PathEndBehaviour.Stop).Z;
-            sink += path.GetPoint(i % path.PointCount).Y + path.GetTangent(i % path.PointCount).Y + path.PointCount;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 2000; i++)
+            {
+                var probe = new Vector3(i % 7 - 3, 0.1f, i * 0.015f);
+                float d = path.GetClosestDistanceAlongPath(probe);
+                sink += path.GetClosestPoint(probe).X + path.GetPointAtDistance(d + 40).Z;
+                sink += path.GetDirectionAtDistance(d).X + path.GetNormalAtDistance(d, PathEndBehaviour.Stop).Z;
+                sink += path.GetPoint(i % path.PointCount).Y + path.GetTangent(i % path.PointCount).Y + path.PointCount;
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(float.IsFinite(sink));

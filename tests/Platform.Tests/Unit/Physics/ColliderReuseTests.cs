@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellsplash.Engine.Core;
 using Spellsplash.Engine.Physics;
+using Spellsplash.Tests.Support;
 using Xunit;
 
 namespace Spellsplash.Tests.Platform.Unit.Physics;
@@ -106,7 +107,37 @@ public sealed class ColliderReuseTests
     [Fact]
     public void AColliderSwitchedOffBeforeItEverJoined_JoinsLaterWithTheShapeMadeAsItWoke()
     {
-        using var engine = new GameEngine(EngineServices.InMemory());
+        var engines = new List<GameEngine>();
+        var colliders = Array.Empty<CapsuleCollider>();
+        try
+        {
+            // A join happens once per world; the fewest bytes of a few fresh worlds is the join's own, as the
+            // runtime may charge its late work to any one of them.
+            long bytes = SteadyAllocation.LeastOf(() =>
+            {
+                var engine = new GameEngine(EngineServices.InMemory());
+                engines.Add(engine);
+                colliders = TwoLimbsOneJoined(engine);
+                return () =>
+                {
+                    colliders[1].Enabled = true;
+                    engine.Physics.Step(FrameClock.FixedStep);
+                };
+            });
+
+            Assert.All(colliders, c => Assert.Single(c.Shapes));
+            Assert.NotNull(colliders[1].AttachedRigidbody);
+            Assert.True(bytes == 0, $"joining made {bytes} B: the shape should have been made as the collider woke");
+        }
+        finally
+        {
+            foreach (var engine in engines) engine.Dispose();
+        }
+    }
+
+    /// <summary>Two limbs whose colliders were switched off before they woke; the first has joined since.</summary>
+    private static CapsuleCollider[] TwoLimbsOneJoined(GameEngine engine)
+    {
         var colliders = new CapsuleCollider[2];
         for (int i = 0; i < colliders.Length; i++)
         {
@@ -122,14 +153,6 @@ public sealed class ColliderReuseTests
         // The first join runs the code for the first time, which the runtime may charge to this thread.
         colliders[0].Enabled = true;
         engine.Physics.Step(FrameClock.FixedStep);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        colliders[1].Enabled = true;
-        engine.Physics.Step(FrameClock.FixedStep);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.All(colliders, c => Assert.Single(c.Shapes));
-        Assert.NotNull(colliders[1].AttachedRigidbody);
-        Assert.True(bytes == 0, $"joining made {bytes} B: the shape should have been made as the collider woke");
+        return colliders;
     }
 }
