@@ -20,9 +20,13 @@ namespace Spellsplash.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly List<IDynamicTreeProxy> _hits = new(32);
-    private readonly List<(TriggerPair Pair, bool Enter)> _events = new(32);
-    private Dictionary<long, TriggerPair> _previous = new(64);
-    private Dictionary<long, TriggerPair> _current = new(64);
+    // The events of the last step, in order: a pair and whether it entered (else it left). Arrays of our own
+    // rather than a list of tuples, whose code the ahead-of-time images cannot hold (see TriggerPairSet).
+    private TriggerPair[] _eventPairs = new TriggerPair[32];
+    private bool[] _eventEnters = new bool[32];
+    private int _eventCount;
+    private TriggerPairSet _previous = new(64);
+    private TriggerPairSet _current = new(64);
 
     public int ActiveContacts => _previous.Count;
 
@@ -53,10 +57,10 @@ internal sealed class TriggerTracker
             }
         }
         _hits.Clear();
-        foreach (var entry in _previous)
-            if (!_current.ContainsKey(entry.Key)) _events.Add((entry.Value, false));
-        foreach (var entry in _current)
-            if (!_previous.ContainsKey(entry.Key)) _events.Add((entry.Value, true));
+        for (int i = 0; i < _previous.Count; i++)
+            if (!_current.Contains(_previous.KeyAt(i))) AddEvent(_previous.PairAt(i), false);
+        for (int i = 0; i < _current.Count; i++)
+            if (!_previous.Contains(_current.KeyAt(i))) AddEvent(_current.PairAt(i), true);
         (_previous, _current) = (_current, _previous);
     }
 
@@ -70,7 +74,7 @@ internal sealed class TriggerTracker
         var otherRb = other.AttachedRigidbody;
         if (otherRb != null && !otherRb.DetectCollisions) return;
         long key = TriggerPair.Key(collider, other);
-        if (_current.ContainsKey(key)) return;
+        if (_current.Contains(key)) return;
         var otherShape = (RigidBodyShape)proxy;
         JQuaternion otherOri = otherBody.Orientation;
         JVector otherPos = otherBody.Position;
@@ -78,26 +82,45 @@ internal sealed class TriggerTracker
         _current.Add(key, collider.Id < other.Id ? new TriggerPair(collider, other) : new TriggerPair(other, collider));
     }
 
+    private void AddEvent(in TriggerPair pair, bool enter)
+    {
+        if (_eventCount == _eventPairs.Length)
+        {
+            Array.Resize(ref _eventPairs, 2 * _eventCount);
+            Array.Resize(ref _eventEnters, 2 * _eventCount);
+        }
+        _eventPairs[_eventCount] = pair;
+        _eventEnters[_eventCount] = enter;
+        _eventCount++;
+    }
+
     /// <summary>Calls OnTriggerExit, then OnTriggerEnter, on the enabled behaviours of both sides: the collider's
     /// object and, when the collider sits below its body, the body's object too.</summary>
     public void Deliver()
     {
-        for (int i = 0; i < _events.Count; i++)
+        for (int i = 0; i < _eventCount; i++)
         {
-            var (pair, enter) = _events[i];
+            var pair = _eventPairs[i];
+            bool enter = _eventEnters[i];
             Send(pair.A.GameObject, pair.B, enter);
             if (pair.BodyObjectA != null && !ReferenceEquals(pair.BodyObjectA, pair.A.GameObject)) Send(pair.BodyObjectA, pair.B, enter);
             Send(pair.B.GameObject, pair.A, enter);
             if (pair.BodyObjectB != null && !ReferenceEquals(pair.BodyObjectB, pair.B.GameObject)) Send(pair.BodyObjectB, pair.A, enter);
         }
-        _events.Clear();
+        ClearEvents();
     }
 
     public void Clear()
     {
         _previous.Clear();
         _current.Clear();
-        _events.Clear();
+        ClearEvents();
+    }
+
+    private void ClearEvents()
+    {
+        Array.Clear(_eventPairs, 0, _eventCount);
+        _eventCount = 0;
     }
 
     private static void Send(GameObject target, Collider other, bool enter)

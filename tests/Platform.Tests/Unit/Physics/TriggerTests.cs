@@ -95,6 +95,40 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void MoverThroughAHundredZonesAtOnce_GetsOneEnterAndOneExitFromEach_AndNoneWhileInside()
+    {
+        // More contacts in one step than the tracker first makes room for, and more events than it first lists.
+        using var engine = new GameEngine(EngineServices.InMemory());
+        var zones = new List<BoxCollider>();
+        for (int i = 0; i < 100; i++) zones.Add(TriggerBox($"zone{i}", new Vector3(0.01f * i, 1f, 5f), new Vector3(3f, 2f, 2f)));
+        var mover = Body("player", new Vector3(0f, 1f, 0f), kinematic: true, size: 0.6f);
+        var moverCollider = mover.GetComponent<Collider>()!;
+        var moverLog = mover.GameObject.AddComponent<TriggerLog>();
+        mover.GameObject.AddComponent(new PathMover { Speed = 10f, PauseAtZ = 5f, PauseSeconds = 0.5f });
+
+        int most = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            engine.Tick(Frame);
+            most = Math.Max(most, engine.Physics.TriggerContactCount);
+        }
+
+        Assert.True(mover.Position.Z > 8f, $"the mover got through, at {mover.Position.Z}");
+        Assert.Equal(100, most);
+        Assert.Equal(0, engine.Physics.TriggerContactCount);
+        Assert.Equal(100, moverLog.Enters);
+        Assert.Equal(100, moverLog.Exits);
+        foreach (var zone in zones)
+        {
+            var log = zone.GetComponent<TriggerLog>()!;
+            Assert.Equal(1, log.EntersFrom(moverCollider));
+            Assert.Equal(1, log.ExitsFrom(moverCollider));
+            Assert.Equal(2, log.Events.Count);
+            Assert.True(log.Events[0].Enter && !log.Events[1].Enter, $"{zone.Name}: entered, then left");
+        }
+    }
+
+    [Fact]
     public void ReenabledCollider_StillInsideTheZone_EntersAgain()
     {
         using var engine = new GameEngine(EngineServices.InMemory());
