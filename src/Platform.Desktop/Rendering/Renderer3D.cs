@@ -75,8 +75,8 @@ public sealed class Renderer3D : IDisposable
     /// lost in the fog.</summary>
     public int MeshesCulled { get; private set; }
 
-    /// <summary>Clears the frame and sets up the camera, light and fog; the sky's gradient fills what the meshes
-    /// leave empty at <see cref="End"/>.</summary>
+    /// <summary>Clears the frame's depth and sets up the camera, light and fog; the sky's gradient fills what the
+    /// meshes leave empty at <see cref="End"/>, so no pixel keeps what the frame before drew there.</summary>
     public void Begin(in CameraView view, in LightingView lighting)
     {
         if (_inFrame) throw new InvalidOperationException("Begin called twice without End");
@@ -90,7 +90,9 @@ public sealed class Renderer3D : IDisposable
         _volume = new ViewVolume(view, width / (float)height, lighting.FogDensity);
         _target.Begin(width, height);
 
-        Raylib.ClearBackground(GlSpace.ToRaylib(lighting.SkyBottom));
+        // The sky is drawn at the far end of the depth range wherever no opaque mesh stands, so every pixel is painted
+        // this frame and only the depth needs clearing.
+        if (!GlClear.DepthOnly()) Raylib.ClearBackground(GlSpace.ToRaylib(lighting.SkyBottom));
         _skyTop = GlSpace.ToRaylib(lighting.SkyTop);
         _skyBottom = GlSpace.ToRaylib(lighting.SkyBottom);
 
