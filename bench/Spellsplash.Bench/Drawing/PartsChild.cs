@@ -66,6 +66,13 @@ internal static partial class PartsChild
             ("present", () => { }),
             ("windowClear", () => Raylib.ClearBackground(Color.SkyBlue)),
             ("pictureClear", () => FillPicture(picture)),
+            ("windowDepthClear", () => GlClear.DepthOnly()),
+            ("pictureDepthClear", () =>
+            {
+                Raylib.BeginTextureMode(picture);
+                GlClear.DepthOnly();
+                Raylib.EndTextureMode();
+            }),
             ("stretchRaylibShader", () => Stretch(picture, null)),
             ("stretchPlainShader", () => Stretch(picture, plain)),
             ("stretchNearest", () => Stretch(nearest, plain)),
