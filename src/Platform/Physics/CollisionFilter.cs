@@ -9,12 +9,12 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
-        var ra = sa.Collider.AttachedRigidbody;
-        var rb = sb.Collider.AttachedRigidbody;
+        if (!ColliderShapes.TryGetCollider(proxyA, out var ca) || !ColliderShapes.TryGetCollider(proxyB, out var cb)) return true;
+        var ra = ca.AttachedRigidbody;
+        var rb = cb.AttachedRigidbody;
         if (ra != null && !ra.DetectCollisions) return false;
         if (rb != null && !rb.DetectCollisions) return false;
-        return MayEverCollide(sa.Collider, sb.Collider);
+        return MayEverCollide(ca, cb);
     }
 
     /// <summary>The tree's test, made when two shapes' boxes first overlap: a pair it refuses is never kept
@@ -25,6 +25,10 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     /// collisions off is left to <see cref="Filter"/>.</summary>
     public static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // The library's own rule (two shapes of one body never meet), then ours.
+        var ownA = ColliderShapes.Known(proxyA, out var ca);
+        var ownB = ColliderShapes.Known(proxyB, out var cb);
+        if (ownA != null && ownB != null) return ownA.RigidBody != ownB.RigidBody && MayEverCollide(ca, cb);
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
         return MayEverCollide(sa.Collider, sb.Collider);

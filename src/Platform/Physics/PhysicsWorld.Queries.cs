@@ -38,9 +38,9 @@ public sealed partial class PhysicsWorld
         _rayTriggers = false;
         var tree = Jitter.DynamicTree;
         if (tree.RayCast(origin, dir, maxLambda, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
-            && proxy is IColliderShape shape)
+            && ColliderShapes.TryGetCollider(proxy, out var collider))
         {
-            hit = new RaycastHit { Collider = shape.Collider, Point = origin + dir * lambda, Normal = normal, Distance = lambda };
+            hit = new RaycastHit { Collider = collider, Point = origin + dir * lambda, Normal = normal, Distance = lambda };
             return true;
         }
         return SeamRaycast(origin, dir, maxLambda, ref hit);
@@ -82,8 +82,7 @@ public sealed partial class PhysicsWorld
         int added = 0;
         for (int i = 0; i < _queryHits.Count; i++)
         {
-            if (_queryHits[i] is not IColliderShape cs) continue;
-            var collider = cs.Collider;
+            if (!ColliderShapes.TryGetCollider(_queryHits[i], out var collider)) continue;
             if (!includeTriggers && collider.IsTrigger) continue;
             if ((layerMask & (1 << collider.GameObject.Layer)) == 0 || _querySeen.Contains(collider)) continue;
             var body = collider.Body;
@@ -103,8 +102,7 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape shape) return false;
-        var collider = shape.Collider;
+        if (!ColliderShapes.TryGetCollider(proxy, out var collider)) return false;
         if (collider.IsTrigger && !_rayTriggers) return false;
         return (_rayMask & (1 << collider.GameObject.Layer)) != 0;
     }

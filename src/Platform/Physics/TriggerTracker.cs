@@ -66,8 +66,7 @@ internal sealed class TriggerTracker
 
     private void Consider(Collider collider, RigidBodyShape shape, in JQuaternion ori, in JVector pos, IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape os) return;
-        var other = os.Collider;
+        if (!ColliderShapes.TryGetCollider(proxy, out var other)) return;
         if (ReferenceEquals(other, collider) || !(collider.IsTrigger || other.IsTrigger)) return;
         var otherBody = other.Body;
         if (otherBody == null || ReferenceEquals(otherBody, collider.Body)) return;
