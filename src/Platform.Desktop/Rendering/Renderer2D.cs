@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Color = Spellsplash.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Spellsplash.Desktop.Rendering;
 
@@ -34,26 +35,42 @@ public sealed class Renderer2D : IDisposable
     private bool _shapeShaderLoaded;
     private bool _drawingShapes;
 
+    private bool _blendOff;
+
     // Each switch flushes raylib's batch, so shapes and text still land in call order.
-    private void Shapes()
+    private void Shapes(RlColor color)
     {
-        if (_drawingShapes) return;
-        if (!_shapeShaderLoaded)
+        if (!_drawingShapes)
         {
-            _shapeShader = GlShaders.Load(null, ShapeFragment, "shape");
-            _shapeShaderLoaded = true;
+            if (!_shapeShaderLoaded)
+            {
+                _shapeShader = GlShaders.Load(null, ShapeFragment, "shape");
+                _shapeShaderLoaded = true;
+            }
+            Raylib.BeginShaderMode(_shapeShader);
+            _drawingShapes = true;
         }
-        Raylib.BeginShaderMode(_shapeShader);
-        _drawingShapes = true;
+        // An opaque shape's blend gives its own colour whatever lies under it, alpha too, so it is drawn without one:
+        // the GL then does not read back every pixel it covers. The blend is the GL's state, applied to what the batch
+        // holds when it is flushed, so flush before it changes.
+        bool opaque = color.A == 255;
+        if (opaque == _blendOff) return;
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+        _blendOff = opaque;
     }
 
-    /// <summary>Back to raylib's own shader, which text and textures need. Call when the frame's flat drawing is
-    /// done.</summary>
+    /// <summary>Back to raylib's own shader and blending, which text and textures need. Call when the frame's flat
+    /// drawing is done.</summary>
     public void Finish()
     {
         if (!_drawingShapes) return;
         Raylib.EndShaderMode();
         _drawingShapes = false;
+        if (!_blendOff) return;
+        Rlgl.EnableColorBlend();
+        _blendOff = false;
     }
 
     private static int Height => Raylib.GetRenderHeight();
@@ -68,8 +85,9 @@ public sealed class Renderer2D : IDisposable
 
     public void FillRect(float x, float y, float width, float height, Color color)
     {
-        Shapes();
-        Raylib.DrawRectangleRec(ToRaylib(x, y, width, height), GlSpace.ToRaylib(color));
+        var c = GlSpace.ToRaylib(color);
+        Shapes(c);
+        Raylib.DrawRectangleRec(ToRaylib(x, y, width, height), c);
     }
 
     /// <summary>A rectangle whose corners are quarter circles of <paramref name="radius"/> pixels (clamped to fit).</summary>
@@ -78,22 +96,25 @@ public sealed class Renderer2D : IDisposable
         float shorter = MathF.Min(width, height);
         if (shorter <= 0) return;
         float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
-        Shapes();
-        Raylib.DrawRectangleRounded(ToRaylib(x, y, width, height), roundness, CurveSegments, GlSpace.ToRaylib(color));
+        var c = GlSpace.ToRaylib(color);
+        Shapes(c);
+        Raylib.DrawRectangleRounded(ToRaylib(x, y, width, height), roundness, CurveSegments, c);
     }
 
     /// <summary>A triangle with its corners counter-clockwise in the canvas's y-up space.</summary>
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
-        Shapes();
+        var rl = GlSpace.ToRaylib(color);
+        Shapes(rl);
         // raylib wants the corners counter-clockwise as the window shows them, which flipping y keeps.
-        Raylib.DrawTriangle(Flip(a), Flip(b), Flip(c), GlSpace.ToRaylib(color));
+        Raylib.DrawTriangle(Flip(a), Flip(b), Flip(c), rl);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        Shapes();
-        Raylib.DrawCircleV(Flip(center), radius, GlSpace.ToRaylib(color));
+        var c = GlSpace.ToRaylib(color);
+        Shapes(c);
+        Raylib.DrawCircleV(Flip(center), radius, c);
     }
 
     /// <summary>
@@ -103,9 +124,10 @@ public sealed class Renderer2D : IDisposable
     /// </summary>
     public void Ring(Vector2 center, float innerRadius, float outerRadius, Color color, float startDegrees = 0f, float endDegrees = 360f)
     {
-        Shapes();
+        var c = GlSpace.ToRaylib(color);
+        Shapes(c);
         // raylib's angles turn clockwise on its y-down screen; negating them turns them back.
-        Raylib.DrawRing(Flip(center), innerRadius, outerRadius, -endDegrees, -startDegrees, 48, GlSpace.ToRaylib(color));
+        Raylib.DrawRing(Flip(center), innerRadius, outerRadius, -endDegrees, -startDegrees, 48, c);
     }
 
     /// <summary>
