@@ -85,6 +85,8 @@ public static class DrawBench
             ("  over 20 ms", "frames", "presentsOver20Ms", "0"),
             ("processor time of all threads a frame", "ms", "cappedCpuMsPerFrame", "0.0"),
             ("beat started again (a frame over two periods late)", "times", "paceRestarts", "0"),
+            ("allocated by the frames after the first two seconds", "bytes", "steadyAllocatedBytes", "0"),
+            ("  frames that allocated", "frames", "steadyAllocatingFrames", "0"),
             ("the game thread's frame after the first second, median: the game's update", "ms", "splitUpdateP50Ms", "0.00"),
             ("  the world's draw calls, with the wait for its pixels before the stretch", "ms", "splitSceneP50Ms", "0.00"),
             ("  the HUD's draw calls", "ms", "splitHudP50Ms", "0.00"),

@@ -63,13 +63,24 @@ internal static class DrawChild
             long secondStart = Stopwatch.GetTimestamp();
             long last = secondStart;
             double cpu = CpuClock.Milliseconds();
+            long steadyAllocated = 0;
+            int steadyAllocatingFrames = 0;
             int f = 0;
             var split = new FrameSplit(cappedFrames);
             for (; f < cappedFrames && !game.IsComplete && !window.CloseRequested; f++)
             {
                 TickStart = Stopwatch.GetTimestamp();
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 game.Tick(1f / 60f);
+                long allocatedInFrame = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 long now = Stopwatch.GetTimestamp();
+                // What the frame itself allocated (the game, its drawing, the present), once the first two seconds
+                // have built the level and the code has settled.
+                if (f >= 120)
+                {
+                    steadyAllocated += allocatedInFrame;
+                    if (allocatedInFrame > 0) steadyAllocatingFrames++;
+                }
                 if (f >= 60) split.Add(LastUpdateMs, LastSceneMs, LastUiMs, Ms(window.LastWaitTicks), Ms(window.LastPresentTicks),
                     Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 if (f > 0) intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
@@ -107,6 +118,8 @@ internal static class DrawChild
             Put("intervalsOver20Ms", steady.Count(i => i > 20.0));
             Put("intervalsOver50Ms", steady.Count(i => i > 50.0));
             Put("cappedCpuMsPerFrame", cpuMs / Math.Max(1, f));
+            Put("steadyAllocatedBytes", steadyAllocated);
+            Put("steadyAllocatingFrames", steadyAllocatingFrames);
             Put("paceRestarts", window.PaceRestarts);
             split.Put(Put);
         }
