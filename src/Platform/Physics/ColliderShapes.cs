@@ -12,27 +12,17 @@ internal static class ColliderShapes
     /// <summary>As <c>proxy is IColliderShape s</c>, with <paramref name="collider"/> its collider.</summary>
     public static bool TryGetCollider(IDynamicTreeProxy? proxy, out Collider collider)
     {
-        if (proxy is ColliderShape c)
-        {
-            collider = c.Collider;
-            return true;
-        }
-        if (proxy is MeshTriangleShape m)
-        {
-            collider = m.Collider;
-            return true;
-        }
+        if (Known(proxy, out collider) != null) return true;
         if (proxy is IColliderShape s)
         {
             collider = s.Collider;
             return true;
         }
-        collider = null!;
         return false;
     }
 
     /// <summary>The shape as one of the two sealed kinds, with its collider; null for any other proxy.</summary>
-    public static RigidBodyShape? Known(IDynamicTreeProxy proxy, out Collider collider)
+    public static RigidBodyShape? Known(IDynamicTreeProxy? proxy, out Collider collider)
     {
         if (proxy is ColliderShape c)
         {
