@@ -24,7 +24,7 @@ internal static class BenchUsage
             --runs N --vs DIR     repeats of each figure; another Release build measured in turn with this one
           --reload                the warm reload alone   [--runs 7] [--reloads 300] [--level 6] [--vs DIR] [--as-shipped]
           --split                 the warm frame by the engine's stages   [--runs 7]
-          --phases                running frames and frames with a dynamic body   [--levels 1-30] [--runs 5]
+          --phases                running frames and frames with a dynamic body   [--levels 1-30] [--runs 5] [--split]
           --allocations LEVEL     every frame of a warm level that allocated   [--seed N] [--sloppy | --idle] [--second-attempt]
           --soak                  staying power, headless   [--attempts 200] [--random-seeds 50]
           --window-soak           staying power in the real window   [--blocks 12] [--players ...] [--size WxH] [--large WxH|none] [--shots DIR]

@@ -68,14 +68,14 @@ if (args.Contains("--reload-child"))
 if (args.Contains("--reload"))
     return ReloadCommand.Run(Int("--level", 6), Int("--runs", 7), Int("--reloads", 300), Option("--vs"), args.Contains("--as-shipped"), Console.Out, Console.Error);
 
-if (args.Contains("--split"))
-    return SplitCommand.Run(Int("--runs", 7), Console.Out);
-
 if (args.Contains("--phases"))
 {
     var levels = LevelList(Option("--levels") ?? "1-30");
-    return PhasesCommand.Run(levels, Int("--runs", 5), Console.Out);
+    return PhasesCommand.Run(levels, Int("--runs", 5), Console.Out, args.Contains("--split"));
 }
+
+if (args.Contains("--split"))
+    return SplitCommand.Run(Int("--runs", 7), Console.Out);
 
 if (Option("--draw-parts") is string partsSize)
 {

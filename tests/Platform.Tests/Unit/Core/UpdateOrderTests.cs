@@ -101,6 +101,66 @@ public sealed class UpdateOrderTests : IDisposable
         Assert.Equal(thirdFrame, Grouped());
     }
 
+    // Row: what is switched off before the second frame, what "act" (first in the Update loop) switches in its
+    // Update of that frame, and the frame's Update and LateUpdate calls. Behaviours that woke and started
+    // before are switched back on in the middle of a loop: each is called in that same loop when its turn
+    // comes, as it was before it was switched off.
+    public static TheoryData<string, string, string> SwitchedBack => new()
+    {
+        { "disable b", "enable b", "act.Update a.Update b.Update f.Update | b.Late c.Late" },
+        { "deactivate f", "activate f", "act.Update a.Update b.Update f.Update | b.Late c.Late" },
+        { "disable b, deactivate f", "activate f, enable b", "act.Update a.Update b.Update f.Update | b.Late c.Late" },
+        { "disable a, disable b", "enable b", "act.Update b.Update f.Update | b.Late c.Late" },
+        { "deactivate c", "activate c", "act.Update a.Update b.Update f.Update | b.Late c.Late" },
+        { "disable b", "nothing", "act.Update a.Update f.Update | c.Late" },
+        // Off and on again within the loop, before its turn: it is called.
+        { "nothing", "disable f, enable f", "act.Update a.Update b.Update f.Update | b.Late c.Late" },
+        { "nothing", "disable a, disable f", "act.Update b.Update | b.Late c.Late" },
+        // Off before the frame and destroyed at once in it.
+        { "disable b", "destroy-now b, enable a", "act.Update a.Update f.Update | c.Late" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchedBack))]
+    public void ABehaviourSwitchedBackOnInALoopIsCalledInItsTurn(string before, string during, string frame)
+    {
+        var act = new GameObject("act").AddComponent(new Actor { Log = _log, Label = "act" });
+        var a = new GameObject("a").AddComponent(new UpdateOnly { Log = _log, Label = "a" });
+        var b = new GameObject("b").AddComponent(new Every { Log = _log, Label = "b" });
+        var c = new GameObject("c").AddComponent(new LateOnly { Log = _log, Label = "c" });
+        var f = new GameObject("f").AddComponent(new UpdateOnly { Log = _log, Label = "f" });
+        void Do(string steps)
+        {
+            foreach (var step in steps.Split(", "))
+            {
+                switch (step)
+                {
+                    case "nothing": break;
+                    case "disable a": a.Enabled = false; break;
+                    case "enable a": a.Enabled = true; break;
+                    case "disable b": b.Enabled = false; break;
+                    case "enable b": b.Enabled = true; break;
+                    case "disable f": f.Enabled = false; break;
+                    case "enable f": f.Enabled = true; break;
+                    case "deactivate c": c.GameObject.SetActive(false); break;
+                    case "activate c": c.GameObject.SetActive(true); break;
+                    case "deactivate f": f.GameObject.SetActive(false); break;
+                    case "activate f": f.GameObject.SetActive(true); break;
+                    case "destroy-now b": Objects.DestroyImmediate(b.GameObject); break;
+                    default: throw new ArgumentException(step);
+                }
+            }
+        }
+        act.Act = () => Do(during);
+
+        _f.Frames(1);
+        Do(before);
+        _log.Clear();
+        _f.Frames(1);
+        string Of(string suffix) => string.Join(" ", _log.Where(x => x.EndsWith(suffix, StringComparison.Ordinal)));
+        Assert.Equal(frame, $"{Of(".Update")} | {Of(".Late")}");
+    }
+
     // The log of one frame as "fixed | update | late", in call order within each.
     private string Grouped()
     {
