@@ -50,6 +50,7 @@ public class ChoosenWord : Behaviour
     {
         // Two pulses a letter (tile and backdrop), a few letters close together at most.
         PulseReturn.Prewarm(16);
+        LetterUI.PrepareLetters();
         _feeds.Add(new TileFeed(this));
         if (letterUIPrefab == null || gridParent == null) return;
         for (int i = 0; i < SpareTiles; i++)

@@ -55,6 +55,7 @@ public class CoinManager : Behaviour
     {
         Singleton.RegisterOrDestroy(ref instance, this);
         if (coinPrefab != null) ObjectPool.Prewarm(coinPrefab, CoinsAhead);
+        PrepareCounts(CountsAhead);
         // Flying coins are parented here, and stay here when they are put away.
         Transform.ReserveChildren(CoinsAhead);
     }
@@ -113,6 +114,17 @@ public class CoinManager : Behaviour
     // The counter's texts, made once for the thread's games: a coin arriving in play makes no string.
     [ThreadStatic] private static List<string>? _counts;
 
+    /// <summary>Counts whose texts are made with the level, more than a level's coins: the runtime makes a small
+    /// number's text the first time it is asked for one, so a count first reached in play would make it then.</summary>
+    public const int CountsAhead = 200;
+
+    private static List<string> PrepareCounts(int upTo)
+    {
+        var counts = _counts ??= new List<string>(upTo + 1);
+        while (counts.Count <= upTo) counts.Add(counts.Count.ToString(CultureInfo.InvariantCulture));
+        return counts;
+    }
+
     /// <summary>Shows the count in the counter.</summary>
     public void UpdateText()
     {
@@ -122,9 +134,7 @@ public class CoinManager : Behaviour
             coinText.Text = currentCoins.ToString(CultureInfo.InvariantCulture);
             return;
         }
-        var counts = _counts ??= new List<string>(64);
-        while (counts.Count <= currentCoins) counts.Add(counts.Count.ToString(CultureInfo.InvariantCulture));
-        coinText.Text = counts[currentCoins];
+        coinText.Text = PrepareCounts(currentCoins)[currentCoins];
     }
 
     private void IncrementCoins()

@@ -14,15 +14,26 @@ public class LetterUI : Behaviour
     public string letter = "";
     public UIText? letterText;
 
-    // One string per letter, made the first time the letter is shown and kept for the thread's games.
+    // One string per letter, kept for the thread's games.
     [ThreadStatic] private static Dictionary<char, string>? _letters;
+
+    /// <summary>Makes the strings of every letter a word can hold, with the level: a letter first shown in play
+    /// would otherwise make its string then, in the first attempt to show it.</summary>
+    public static void PrepareLetters() => _letters ??= Alphabet();
+
+    private static Dictionary<char, string> Alphabet()
+    {
+        var letters = new Dictionary<char, string>(32);
+        for (char c = 'A'; c <= 'Z'; c++) letters.Add(c, c.ToString());
+        return letters;
+    }
 
     private Vector3 _authoredScale = Vector3.One;
     private Color _authoredInk;
 
     public void Init(char character)
     {
-        var letters = _letters ??= new Dictionary<char, string>(32);
+        var letters = _letters ??= Alphabet();
         if (!letters.TryGetValue(character, out var text)) letters.Add(character, text = character.ToString());
         letter = text;
         if (letterText != null) letterText.Text = letter;
