@@ -12,7 +12,7 @@ namespace Spellsplash.Bench.Drawing;
 /// What the fixed parts of a large window's frame cost on their own, in one window, each for a run of frames in
 /// turn: the present of an untouched frame, a clear of the window, a clear of the world's smaller picture alone, and
 /// that picture stretched over the window in the ways it can be (raylib's shader, the plain one the game uses, a
-/// framebuffer blit, nearest texels). Every stretch clears the picture first, as a frame's world would fill it.
+/// framebuffer blit, nearest texels), and the HUD's rimmed texts over a cleared window, stamped or in one pass. Every stretch clears the picture first, as a frame's world would fill it.
 /// Prints "key value" lines: processor time of all threads and wall time a frame, uncapped, medians of the runs.
 /// </summary>
 internal static partial class PartsChild
@@ -44,6 +44,39 @@ internal static partial class PartsChild
         var nearest = Raylib.LoadRenderTexture(pw, ph);
         Raylib.SetTextureFilter(nearest.Texture, TextureFilter.Point);
         var plain = Raylib.LoadShaderFromMemory(null, PlainFragment);
+        using var font = FontLoader.Load();
+        using var flat = new Renderer2D(font);
+        float k = window.Height / 1920f;
+        var white = Spellsplash.Engine.Rendering.Color.White;
+        var soft = new Spellsplash.Engine.Rendering.Color(1f, 1f, 1f, 0.85f);
+        var dark = Spellsplash.Engine.Rendering.Color.FromHex(0x120F24);
+        var wine = Spellsplash.Engine.Rendering.Color.FromHex(0x2A0A14);
+        // The cannon's call and the start panel's lines as the HUD lays them out (cap heights and places in canvas
+        // units), rimmed as the HUD rims them: stamped eight times and drawn over, or in the one pass.
+        (string Text, float Cap, float X, float Y, Spellsplash.Engine.Rendering.Color Ink, Spellsplash.Engine.Rendering.Color Rim)[] tap =
+            [("TAP!", 150f, 540f, 639f, white, wine)];
+        (string, float, float, float, Spellsplash.Engine.Rendering.Color, Spellsplash.Engine.Rendering.Color)[] start =
+            [("TAP TO START", 64f, 540f, 590f, white, dark), ("hold and drag", 36f, 315f, 540f, soft, dark), ("to steer", 36f, 315f, 480f, soft, dark),
+             ("\u2190 \u2192 or A D", 36f, 765f, 540f, soft, dark), ("Space to start", 36f, 765f, 480f, soft, dark)];
+        void Rimmed((string Text, float Cap, float X, float Y, Spellsplash.Engine.Rendering.Color Ink, Spellsplash.Engine.Rendering.Color Rim)[] lines, bool onePass)
+        {
+            Raylib.ClearBackground(Color.SkyBlue);
+            foreach (var l in lines)
+            {
+                float cap = l.Cap * k, size = cap / flat.CapHeight(1f), reach = MathF.Max(1f, cap * UiRenderer.OutlineWidth);
+                var at = new Vector2(l.X * k, l.Y * k);
+                if (!onePass || !flat.OutlinedText(l.Text, at, size, l.Ink, l.Rim, reach, TextAlign.Center))
+                {
+                    for (int i = 0; i < 8; i++)
+                    {
+                        float a = i * MathF.PI / 4f;
+                        flat.Text(l.Text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach, size, l.Rim, TextAlign.Center);
+                    }
+                    flat.Text(l.Text, at, size, l.Ink, TextAlign.Center);
+                }
+            }
+            flat.Finish();
+        }
 
         void FillPicture(RenderTexture2D p)
         {
@@ -73,6 +106,10 @@ internal static partial class PartsChild
                 GlClear.DepthOnly();
                 Raylib.EndTextureMode();
             }),
+            ("tapStamped", () => Rimmed(tap, false)),
+            ("tapOnePass", () => Rimmed(tap, true)),
+            ("startStamped", () => Rimmed(start, false)),
+            ("startOnePass", () => Rimmed(start, true)),
             ("stretchRaylibShader", () => Stretch(picture, null)),
             ("stretchPlainShader", () => Stretch(picture, plain)),
             ("stretchNearest", () => Stretch(nearest, plain)),

@@ -75,9 +75,11 @@ public sealed class Renderer2D : IDisposable
 
     private static int Height => Raylib.GetRenderHeight();
 
-    /// <summary>Frees the shapes' shader, if any shape was drawn; before the window closes.</summary>
+    /// <summary>Frees the shapes' and rims' shaders, if any were drawn; before the window closes.</summary>
     public void Dispose()
     {
+        _rims?.Dispose();
+        _rims = null;
         if (!_shapeShaderLoaded) return;
         GlShaders.Unload(_shapeShader);
         _shapeShaderLoaded = false;
@@ -139,6 +141,39 @@ public sealed class Renderer2D : IDisposable
     {
         if (text.Length == 0 || sizePx <= 0) return;
         Finish();
+        Glyphs(text, anchor, sizePx, GlSpace.ToRaylib(color), align);
+    }
+
+    /// <summary>
+    /// <see cref="Text"/> with a rim of <paramref name="rim"/> round every letter, as if the text were first stamped
+    /// in the rim's colour <paramref name="reachPx"/> pixels away in each of eight directions, then drawn over.
+    /// The eight stamps are one pass over the letters' own quads, each pixel looking at the eight places at once,
+    /// which the letters' padding in the atlas leaves room for. Returns false, drawing nothing, when the rim reaches
+    /// further than that padding (a small font's atlas, or a very wide rim): stamp the text then.
+    /// </summary>
+    public bool OutlinedText(string text, Vector2 anchor, float sizePx, Color color, Color rim, float reachPx, TextAlign align = TextAlign.Left)
+    {
+        if (text.Length == 0 || sizePx <= 0) return true;
+        float reachTexels = reachPx * _font.BaseSize / sizePx;
+        // A filtered sample reaches a texel further than its place.
+        if (reachTexels + 1f > _font.Font.GlyphPadding) return false;
+        Finish();
+        _rims ??= new RimShader();
+        var atlas = _font.Font.Texture;
+        Raylib.BeginShaderMode(_rims.Shader);
+        var rimTint = GlSpace.ToRaylib(rim);
+        var fill = GlSpace.ToRaylib(color);
+        _rims.Set(reachTexels / atlas.Width, reachTexels / atlas.Height, fill.A == 255);
+        Glyphs(text, anchor, sizePx, rimTint, align);
+        Raylib.EndShaderMode();
+        Glyphs(text, anchor, sizePx, fill, align);
+        return true;
+    }
+
+    private RimShader? _rims;
+
+    private void Glyphs(string text, Vector2 anchor, float sizePx, RlColor tint, TextAlign align)
+    {
         float scale = sizePx / _font.BaseSize;
         float width = _font.MeasureBase(text) * scale;
         float penX = align switch
@@ -148,7 +183,6 @@ public sealed class Renderer2D : IDisposable
             _ => anchor.X,
         };
         float top = Height - anchor.Y - (_font.CapTop + _font.CapHeight / 2f) * scale;
-        var tint = GlSpace.ToRaylib(color);
         var font = _font.Font;
         foreach (char c in text)
         {

@@ -126,7 +126,7 @@ public sealed class UiRenderer
     /// <summary>Width of a text's rim against its capital height.</summary>
     public const float OutlineWidth = 0.08f;
 
-    // The eight ways out of a glyph the rim is stamped.
+    // The eight ways out of a glyph the rim is stamped, where the font leaves no room to draw it in one pass.
     private static readonly Vector2[] Around =
     [
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
@@ -148,6 +148,7 @@ public sealed class UiRenderer
             // The rim fades with the text, so a text fading out takes its rim along.
             var rim = outline.WithAlpha(outline.A * color.A);
             float reach = MathF.Max(1f, capHeightPx * OutlineWidth);
+            if (_r.OutlinedText(text, anchor, sizePx, color, rim, reach, textAlign)) return;
             foreach (var way in Around) _r.Text(text, anchor + way * reach, sizePx, rim, textAlign);
         }
         _r.Text(text, anchor, sizePx, color, textAlign);
