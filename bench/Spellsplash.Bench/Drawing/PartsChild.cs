@@ -99,11 +99,11 @@ internal static partial class PartsChild
             ("present", () => { }),
             ("windowClear", () => Raylib.ClearBackground(Color.SkyBlue)),
             ("pictureClear", () => FillPicture(picture)),
-            ("windowDepthClear", () => GlClear.DepthOnly()),
+            ("windowDepthClear", () => GlDirect.ClearDepthOnly()),
             ("pictureDepthClear", () =>
             {
                 Raylib.BeginTextureMode(picture);
-                GlClear.DepthOnly();
+                GlDirect.ClearDepthOnly();
                 Raylib.EndTextureMode();
             }),
             ("tapStamped", () => Rimmed(tap, false)),

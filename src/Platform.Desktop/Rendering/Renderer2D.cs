@@ -37,6 +37,9 @@ public sealed class Renderer2D : IDisposable
 
     private bool _blendOff;
 
+    // Made at the first rimmed text.
+    private RimShader? _rims;
+
     // Each switch flushes raylib's batch, so shapes and text still land in call order.
     private void Shapes(RlColor color)
     {
@@ -169,8 +172,6 @@ public sealed class Renderer2D : IDisposable
         Glyphs(text, anchor, sizePx, fill, align);
         return true;
     }
-
-    private RimShader? _rims;
 
     private void Glyphs(string text, Vector2 anchor, float sizePx, RlColor tint, TextAlign align)
     {

@@ -92,7 +92,7 @@ public sealed class Renderer3D : IDisposable
 
         // The sky is drawn at the far end of the depth range wherever no opaque mesh stands, so every pixel is painted
         // this frame and only the depth needs clearing.
-        if (!GlClear.DepthOnly()) Raylib.ClearBackground(GlSpace.ToRaylib(lighting.SkyBottom));
+        if (!GlDirect.ClearDepthOnly()) Raylib.ClearBackground(GlSpace.ToRaylib(lighting.SkyBottom));
         _skyTop = GlSpace.ToRaylib(lighting.SkyTop);
         _skyBottom = GlSpace.ToRaylib(lighting.SkyBottom);
 

@@ -95,7 +95,7 @@ internal sealed class SceneTarget : IDisposable
         // on top, instead of after the present has asked for both. The GL took the stretch only once the world's
         // pixels were done (it waits before it reads a picture still being drawn), so until here its threads had
         // nothing to do. At 1080×1920 it took about 2 ms off the frame.
-        GlFlush.Now();
+        GlDirect.Flush();
     }
 
     private void Unload()

@@ -30,8 +30,8 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         var ownB = ColliderShapes.Known(proxyB, out var cb);
         if (ownA != null && ownB != null) return ownA.RigidBody != ownB.RigidBody && MayEverCollide(ca, cb);
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
-        return MayEverCollide(sa.Collider, sb.Collider);
+        if (!ColliderShapes.TryGetCollider(proxyA, out ca) || !ColliderShapes.TryGetCollider(proxyB, out cb)) return true;
+        return MayEverCollide(ca, cb);
     }
 
     // What stays true while both colliders stay in the world as they joined it.
